@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Reef.Engine;
+
+/// <summary>
+/// What the runtime knows about one component class: which messages it overrides (so idle components cost
+/// nothing per frame) and its methods callable by name (delayed calls, tween completions, messages).
+/// </summary>
+public sealed class ComponentType
+{
+    private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private readonly ConcurrentDictionary<string, MethodInfo?> _methods = new();
+    private readonly ConcurrentDictionary<string, Action<Behaviour>?> _calls = new();
+
+    internal ComponentType(Type type)
+    {
+        Type = type;
+        HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
+        HasUpdate = Overrides(type, nameof(Behaviour.Update));
+        HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
+        HasOnGui = Overrides(type, nameof(Behaviour.OnGui));
+    }
+
+    public Type Type { get; }
+    public bool HasFixedUpdate { get; }
+    public bool HasUpdate { get; }
+    public bool HasLateUpdate { get; }
+    public bool HasOnGui { get; }
+
+    /// <summary>A parameterless method of that name as a cached delegate, or null when there is none.</summary>
+    public Action<Behaviour>? Parameterless(string name) => _calls.GetOrAdd(name, n =>
+    {
+        var method = FindMethod(n);
+        if (method is null || method.GetParameters().Length != 0 || method.ReturnType != typeof(void)) return null;
+        var wrap = typeof(ComponentType).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(Type);
+        return (Action<Behaviour>)wrap.Invoke(null, [method])!;
+    });
+
+    /// <summary>The method of that name with no parameter or one parameter, or null.</summary>
+    public MethodInfo? Method(string name) => _methods.GetOrAdd(name, FindMethod);
+
+    /// <summary>Calls a method by name with an optional argument; false when this type has no such method.</summary>
+    public bool TryCall(Behaviour target, string name, object? argument)
+    {
+        var method = Method(name);
+        if (method is null) return false;
+        var parameters = method.GetParameters();
+        if (parameters.Length == 0) Parameterless(name)!(target);
+        else method.Invoke(target, [argument is null || parameters[0].ParameterType.IsInstanceOfType(argument) ? argument : Convert.ChangeType(argument, parameters[0].ParameterType, System.Globalization.CultureInfo.InvariantCulture)]);
+        return true;
+    }
+
+    private MethodInfo? FindMethod(string name)
+    {
+        for (var t = Type; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(InstanceMembers | BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) return m;
+        return null;
+    }
+
+    private static Action<Behaviour> Wrap<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return b => call((T)b);
+    }
+
+    private static bool Overrides(Type type, string message)
+    {
+        var m = type.GetMethod(message, InstanceMembers, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}

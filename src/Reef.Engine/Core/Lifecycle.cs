@@ -1,0 +1,195 @@
+namespace Reef.Engine;
+
+/// <summary>
+/// Keeps the per-message lists of live, started behaviours and drives the enable/start/disable transitions.
+/// Lists are iterated by index; removal leaves a hole that is compacted at the end of the frame, so
+/// behaviours can enable, disable and destroy each other from inside any message.
+/// </summary>
+internal sealed class Lifecycle(Runtime runtime)
+{
+    internal const int FixedSlot = 0, UpdateSlot = 1, LateSlot = 2, GuiSlot = 3;
+
+    private readonly List<Behaviour?>[] _lists = [[], [], [], []];
+    private readonly List<Behaviour> _pendingStart = [];
+    private readonly Dictionary<Type, TrackedSetBase> _tracked = [];
+    private bool _holes;
+
+    /// <summary>Components that were live when the runtime asked for them, in enable order (renderers, GUI, audio).</summary>
+    public IReadOnlyList<T> Tracked<T>() where T : Behaviour => TrackedList<T>().Typed;
+
+    private TrackedSet<T> TrackedList<T>() where T : Behaviour
+    {
+        if (!_tracked.TryGetValue(typeof(T), out var list))
+        {
+            list = new TrackedSet<T>();
+            _tracked[typeof(T)] = list;
+            runtime.ForEachLiveBehaviour(b => { if (b is T) list.Add(b); });
+        }
+        return (TrackedSet<T>)list;
+    }
+
+    public void ComponentAdded(Behaviour b) => Activate(b);
+
+    public void HierarchyActivationChanged(GameObject root, bool active)
+    {
+        foreach (var c in root.Components.ToArray()) { if (active) Activate(c); else Deactivate(c); }
+        foreach (var child in root.Transform.Children.ToArray())
+            if (child.GameObject.ActiveSelf) HierarchyActivationChanged(child.GameObject, active);
+    }
+
+    public void EnabledChanged(Behaviour b)
+    {
+        if (b.Enabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    /// <summary>Object became active (or the component was added to an active object).</summary>
+    public void Activate(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Guard(b, static x => x.Awake());
+        }
+        if (!b.IsLive || b.EnabledCalled) return;
+        b.EnabledCalled = true;
+        Guard(b, static x => x.OnEnable());
+        if (!b.IsLive || !b.EnabledCalled) return;
+        foreach (var (type, list) in _tracked)
+            if (type.IsInstanceOfType(b)) list.Add(b);
+        if (b.Started) AddToLists(b);
+        else if (!_pendingStart.Contains(b)) _pendingStart.Add(b);
+    }
+
+    public void Deactivate(Behaviour b)
+    {
+        if (!b.EnabledCalled) return;
+        b.EnabledCalled = false;
+        RemoveFromLists(b);
+        foreach (var list in _tracked.Values) list.Remove(b);
+        runtime.Routines.StopAllOnDeactivate(b);
+        Guard(b, static x => x.OnDisable());
+    }
+
+    /// <summary>Runs Start on every behaviour that became live since the last flush.</summary>
+    public void FlushStarts()
+    {
+        var count = _pendingStart.Count;
+        if (count == 0) return;
+        var batch = _pendingStart.GetRange(0, count);
+        _pendingStart.RemoveRange(0, count);
+        foreach (var b in batch)
+        {
+            if (b.IsDestroyed || b.Started) continue;
+            if (!b.IsLive) { _pendingStart.Add(b); continue; }
+            b.Started = true;
+            Guard(b, static x => x.Start());
+            if (b.IsLive && b.EnabledCalled) AddToLists(b);
+        }
+    }
+
+    public void Run(int slot)
+    {
+        var list = _lists[slot];
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b is null || b.GameObject.IsDestroyed) continue;
+            try
+            {
+                switch (slot)
+                {
+                    case FixedSlot: b.FixedUpdate(); break;
+                    case UpdateSlot: b.Update(); break;
+                    case LateSlot: b.LateUpdate(); break;
+                    default: b.OnGui(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                runtime.ReportException(e, $"{b.GetType().Name} on {b.GameObject.Path}");
+            }
+        }
+    }
+
+    public void Destroyed(Behaviour b)
+    {
+        Deactivate(b);
+        _pendingStart.Remove(b);
+        b.IsDestroyed = true;
+        if (b.Awoken) Guard(b, static x => x.OnDestroy());
+    }
+
+    private void Guard(Behaviour b, Action<Behaviour> message)
+    {
+        try
+        {
+            message(b);
+        }
+        catch (Exception e)
+        {
+            runtime.ReportException(e, $"{b.GetType().Name} on {b.GameObject.Path}");
+        }
+    }
+
+    public void Compact()
+    {
+        if (!_holes) return;
+        _holes = false;
+        for (var slot = 0; slot < _lists.Length; slot++)
+        {
+            var list = _lists[slot];
+            var write = 0;
+            for (var read = 0; read < list.Count; read++)
+            {
+                var b = list[read];
+                if (b is null) continue;
+                b.SlotIndex[slot] = write;
+                list[write++] = b;
+            }
+            list.RemoveRange(write, list.Count - write);
+        }
+    }
+
+    private void AddToLists(Behaviour b)
+    {
+        var info = ComponentTypes.Of(b.GetType());
+        if (info.HasFixedUpdate) Add(b, FixedSlot);
+        if (info.HasUpdate) Add(b, UpdateSlot);
+        if (info.HasLateUpdate) Add(b, LateSlot);
+        if (info.HasOnGui) Add(b, GuiSlot);
+    }
+
+    private void Add(Behaviour b, int slot)
+    {
+        if (b.SlotIndex[slot] >= 0) return;
+        b.SlotIndex[slot] = _lists[slot].Count;
+        _lists[slot].Add(b);
+    }
+
+    private void RemoveFromLists(Behaviour b)
+    {
+        for (var slot = 0; slot < _lists.Length; slot++)
+        {
+            var index = b.SlotIndex[slot];
+            if (index < 0) continue;
+            _lists[slot][index] = null;
+            b.SlotIndex[slot] = -1;
+            _holes = true;
+        }
+    }
+
+    private abstract class TrackedSetBase
+    {
+        public abstract void Add(Behaviour b);
+        public abstract void Remove(Behaviour b);
+    }
+
+    private sealed class TrackedSet<T> : TrackedSetBase where T : Behaviour
+    {
+        public readonly List<T> Typed = [];
+        public override void Add(Behaviour b) => Typed.Add((T)b);
+        public override void Remove(Behaviour b) => Typed.Remove((T)b);
+    }
+}

@@ -1,0 +1,21 @@
+using System.Reflection;
+using Reef.Engine.Audio;
+using Reef.Engine.Diagnostics;
+using Reef.Engine.Input;
+using Reef.Engine.Storage;
+
+namespace Reef.Engine;
+
+/// <summary>Everything a host decides before the runtime starts.</summary>
+public sealed record RuntimeOptions
+{
+    public required string ContentRoot { get; init; }
+    public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = [];
+    public int Seed { get; init; } = 1;
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 800;
+    public Log? Log { get; init; }
+    public SettingsStore? Prefs { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public IInputSource? InputSource { get; init; }
+}

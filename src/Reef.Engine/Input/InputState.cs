@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Reef.Engine.Input;
+
+/// <summary>
+/// The raw devices as an input source sees them at the start of a frame: keys and buttons held, the
+/// pointer, the pad's left stick. Positions are pixels from the bottom-left corner of the screen.
+/// </summary>
+public sealed class InputState
+{
+    public readonly HashSet<Key> KeysHeld = [];
+    public readonly bool[] MouseButtonsHeld = new bool[3];
+    public readonly HashSet<GamepadButton> PadButtonsHeld = [];
+    public readonly Dictionary<string, float> VirtualAxes = new(StringComparer.Ordinal);
+    public Vector2 MousePosition;
+    public Vector2 PadLeftStick;
+
+    public void CopyTo(InputState other)
+    {
+        other.KeysHeld.Clear();
+        other.KeysHeld.UnionWith(KeysHeld);
+        Array.Copy(MouseButtonsHeld, other.MouseButtonsHeld, MouseButtonsHeld.Length);
+        other.PadButtonsHeld.Clear();
+        other.PadButtonsHeld.UnionWith(PadButtonsHeld);
+        other.VirtualAxes.Clear();
+        foreach (var (k, v) in VirtualAxes) other.VirtualAxes[k] = v;
+        other.MousePosition = MousePosition;
+        other.PadLeftStick = PadLeftStick;
+    }
+}
