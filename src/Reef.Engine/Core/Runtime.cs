@@ -54,6 +54,7 @@ public sealed class Runtime
     public TweenSystem Tweens { get; }
     public IPhysicsWorld? Physics { get; set; }
     public IRenderer? Renderer { get; set; }
+    public Gui.ITextMeasurer TextMeasurer { get; set; } = new Gui.EstimatedTextMeasurer();
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -91,7 +92,10 @@ public sealed class Runtime
         return new SceneBuilder(this, file).Instantiate(parent?.GameObject.Scene ?? Scenes.ActiveScene, parent);
     }
 
-    /// <summary>Marks an object and its children for destruction at the end of the frame (or after a scaled delay).</summary>
+    /// <summary>
+    /// Marks an object and its children for destruction: from now on they get no messages and finds skip
+    /// them; at the end of the frame they get OnDisable and OnDestroy, children before parents.
+    /// </summary>
     public void Destroy(GameObject target, float delaySeconds = 0f)
     {
         if (target.IsDestroyed) return;
@@ -101,17 +105,14 @@ public sealed class Runtime
             timer.Arm(delaySeconds);
             return;
         }
-        var wasActive = target.ActiveInHierarchy;
         MarkDestroyed(target);
         _destroyQueue.Add(target);
-        if (wasActive) Lifecycle.HierarchyActivationChanged(target, active: false);
     }
 
     /// <summary>Removes one component at the end of the frame.</summary>
     public void Destroy(Behaviour component)
     {
-        if (component.IsDestroyed) return;
-        Lifecycle.Deactivate(component);
+        if (component.IsDestroyed || _componentDestroyQueue.Contains(component)) return;
         _componentDestroyQueue.Add(component);
     }
 
@@ -205,7 +206,24 @@ public sealed class Runtime
     }
 
     /// <summary>An exception from game code: logged as an error (message only on the console), and the frame goes on.</summary>
-    public void ReportException(Exception e, string where) => Log.Error($"{e.GetType().Name} in {where}: {e.Message}");
+    public void ReportException(Exception e, string where)
+    {
+        EngineError($"{e.GetType().Name} in {where}: {e.Message}");
+        ExceptionLogged?.Invoke(e);
+    }
+
+    /// <summary>Raised with every exception game code threw; hosts write the stack trace to the log file.</summary>
+    public event Action<Exception>? ExceptionLogged;
+
+    /// <summary>Errors the runtime itself logged (exceptions, missing scenes or methods); game diagnostics at error level do not count.</summary>
+    public int EngineErrors { get; private set; }
+
+    /// <summary>Logs an error of the runtime's own and counts it towards the exit code.</summary>
+    public void EngineError(string text)
+    {
+        EngineErrors++;
+        Log.Error(text);
+    }
 
     internal void DestroySceneObjects(Scene scene)
     {

@@ -64,6 +64,7 @@ internal sealed class SceneBuilder
         if (spec.Position is { } position) obj.Transform.LocalPosition = position;
         if (spec.Rotation is { } rotation) obj.Transform.LocalEulerAngles = rotation;
         if (spec.Scale is { } scale) obj.Transform.LocalScale = scale;
+        else if (spec.Prefab is null && spec.Components.Any(c => typeof(Gui.IScreenElement).IsAssignableFrom(c.Type))) obj.Transform.LocalScale = new System.Numerics.Vector3(0f, 0f, 1f);
         if (scope is SceneScope s && parent is null) s.Roots.Add(obj);
 
         foreach (var c in spec.Components)

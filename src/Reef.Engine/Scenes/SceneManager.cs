@@ -36,7 +36,7 @@ public sealed class SceneManager
     {
         if (!_runtime.Assets.HasScene(name))
         {
-            _runtime.Log.Error($"Scene '{name}' cannot be loaded: there is no such scene.");
+            _runtime.EngineError($"Scene '{name}' cannot be loaded: there is no such scene.");
             return false;
         }
         _pending = name;
@@ -48,7 +48,7 @@ public sealed class SceneManager
         var list = _runtime.Assets.BuildList;
         if (buildIndex < 0 || buildIndex >= list.Count)
         {
-            _runtime.Log.Error($"Scene with build index {buildIndex} cannot be loaded: the build lists {list.Count} scenes.");
+            _runtime.EngineError($"Scene with build index {buildIndex} cannot be loaded: the build lists {list.Count} scenes.");
             return false;
         }
         return LoadScene(list[buildIndex]);

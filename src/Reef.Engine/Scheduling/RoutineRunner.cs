@@ -36,7 +36,7 @@ public sealed class RoutineRunner
         var method = ComponentTypes.Of(owner.GetType()).Method(methodName);
         if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
         {
-            _runtime.Log.Error($"Routine '{methodName}' not found on {owner.GetType().Name}.");
+            _runtime.EngineError($"Routine '{methodName}' not found on {owner.GetType().Name}.");
             return null;
         }
         var args = method.GetParameters().Length == 0 ? [] : new[] { argument };
@@ -75,6 +75,7 @@ public sealed class RoutineRunner
         {
             var r = _active[i];
             if (r.IsDone) continue;
+            if (r.Owner.GameObject.IsDestroyed) { Finish(r); continue; }
             var due = r.WaitKind switch
             {
                 RoutineWaitKind.EndOfFrame => endOfFrame,

@@ -20,7 +20,7 @@ public sealed class Scheduler
         var call = ComponentTypes.Of(target.GetType()).Parameterless(methodName);
         if (call is null)
         {
-            _runtime.Log.Error($"Invoke: {target.GetType().Name} has no parameterless method '{methodName}'.");
+            _runtime.EngineError($"Invoke: {target.GetType().Name} has no parameterless method '{methodName}'.");
             return;
         }
         Insert(new Entry(target, methodName, call, _runtime.Time.ElapsedPrecise + Math.Max(0f, delay), repeat, _sequence++));

@@ -1,0 +1,46 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Reef.Engine.Hosting;
+
+/// <summary>The run summary that <c>--report</c> writes: frame-time figures, settings, cross-scene state, log counts.</summary>
+public static class RunReport
+{
+    public static JsonObject Build(Runtime runtime, IEnumerable<Assembly> stateAssemblies)
+    {
+        var stats = runtime.Stats;
+        var prefs = new JsonObject();
+        foreach (var (key, value) in runtime.Prefs.Entries.OrderBy(e => e.Key, StringComparer.Ordinal))
+            prefs[key] = JsonValue.Create(value);
+        var state = new JsonObject();
+        foreach (var (key, value) in CrossSceneStateSnapshot.Take(stateAssemblies))
+            state[key] = value is null ? null : JsonSerializer.SerializeToNode(value, value.GetType());
+        return new JsonObject
+        {
+            ["scene"] = runtime.Scenes.ActiveScene.Name,
+            ["frames"] = runtime.Time.FrameCount,
+            ["gameSeconds"] = Math.Round(runtime.Time.ElapsedPrecise, 4),
+            ["frameMs"] = new JsonObject
+            {
+                ["median"] = Math.Round(stats.MedianMs, 4),
+                ["p95"] = Math.Round(stats.P95Ms, 4),
+            },
+            ["allocBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
+            ["prefs"] = prefs,
+            ["state"] = state,
+            ["log"] = new JsonObject
+            {
+                ["warnings"] = runtime.Log.Warnings,
+                ["errors"] = runtime.Log.Errors,
+            },
+        };
+    }
+
+    public static void Write(string path, JsonObject report)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+}

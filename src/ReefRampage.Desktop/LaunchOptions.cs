@@ -1,0 +1,24 @@
+namespace ReefRampage.Desktop;
+
+/// <summary>The command line, parsed: what tests, benchmarks and developers can ask of a run.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 800;
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public int Seed { get; init; } = 1;
+    public double FrameDt { get; init; } = 1.0 / 60.0;
+    public bool FrameDtGiven { get; init; }
+    public string? InputFile { get; init; }
+    public bool Autoplay { get; init; }
+    public double? QuitAfter { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Report { get; init; }
+    public bool Offline { get; init; }
+    public string? CommonDataUrl { get; init; }
+    public string? BaseDataUrl { get; init; }
+}

@@ -1,0 +1,3 @@
+using ReefRampage.Desktop;
+
+return CommandLine.Build(options => Launcher.Run(options, Console.Error)).Parse(args).Invoke();
