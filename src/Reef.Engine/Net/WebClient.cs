@@ -104,14 +104,27 @@ public sealed class WebClient : IDisposable
         var start = Stopwatch.GetTimestamp();
         while (true)
         {
-            // Reset before draining, so an arrival after the drain always wakes the wait below.
-            _arrived.Reset();
             Pump();
             if (request.IsDone) return true;
+            if (!WaitForFinished(limit - Stopwatch.GetElapsedTime(start))) return false;
+        }
+    }
+
+    /// <summary>Blocks until some transfer has finished and waits for <see cref="Pump"/>, or the limit passes.</summary>
+    internal bool WaitForFinished(TimeSpan limit)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (_finished.IsEmpty)
+        {
             var left = limit - Stopwatch.GetElapsedTime(start);
             if (left <= TimeSpan.Zero) return false;
+            // Reset, then look again: an arrival after the look always sets the event again.
+            _arrived.Reset();
+            if (!_finished.IsEmpty) break;
             _arrived.Wait(left);
         }
+
+        return true;
     }
 
     public void Dispose()

@@ -27,7 +27,7 @@ public sealed class RandomSource
     }
 
     /// <summary>A float from 0 to 1, both included, in steps of 1/(2^24 - 1).</summary>
-    public float Value => (NextUInt() >> 8) / (float)0xFFFFFF;
+    public float Value => ToUnit(NextUInt());
 
     /// <summary>
     /// An integer from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>,
@@ -109,6 +109,9 @@ public sealed class RandomSource
         _s3 = BitOperations.RotateLeft(_s3, 11);
         return result;
     }
+
+    // The top 24 bits fill a float's mantissa exactly; dividing by their maximum puts both 0 and 1 in reach.
+    internal static float ToUnit(uint bits) => (bits >> 8) / (float)0xFFFFFF;
 
     private float Signed() => Value * 2f - 1f;
 

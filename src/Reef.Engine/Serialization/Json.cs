@@ -32,11 +32,8 @@ public static class Json
         }
         catch (JsonException e)
         {
-            var line = e.LineNumber + 1;
-            var position = e.BytePositionInLine + 1;
-            var where = line is null ? "" : $" at line {line}, position {position}";
-            throw new JsonFormatException($"Cannot read {type.Name} from JSON{where}: {FirstLine(e.Message)}",
-                line, position, e.Path, e);
+            throw new JsonFormatException(JsonErrorText.Describe($"Cannot read {type.Name} from JSON", e),
+                JsonErrorText.Line(e), JsonErrorText.Position(e), e.Path, e);
         }
 
         return value ?? throw new JsonFormatException($"Cannot read {type.Name} from JSON: the text is null.");
@@ -56,12 +53,5 @@ public static class Json
         options.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: true));
         options.MakeReadOnly();
         return options;
-    }
-
-    // System.Text.Json appends the path and position in its own words; ours are in the message already.
-    private static string FirstLine(string message)
-    {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Reef.Engine.Serialization;
 
 namespace Reef.Engine.Storage;
 
@@ -42,7 +43,7 @@ internal static class SettingsFileFormat
         }
         catch (JsonException e)
         {
-            throw new FormatException($"not valid JSON at line {e.LineNumber + 1}: {e.Message}", e);
+            throw new FormatException(JsonErrorText.Describe("not valid JSON", e), e);
         }
 
         using (document)
