@@ -46,14 +46,7 @@ public sealed class RandomSource
     /// A float between the bounds, both included; reversed bounds work the same way round. Never leaves the
     /// bounds, even for very wide ranges.
     /// </summary>
-    public float Range(float minInclusive, float maxInclusive)
-    {
-        var t = Value;
-        var value = minInclusive * (1f - t) + maxInclusive * t;
-        return minInclusive <= maxInclusive
-            ? Math.Clamp(value, minInclusive, maxInclusive)
-            : Math.Clamp(value, maxInclusive, minInclusive);
-    }
+    public float Range(float minInclusive, float maxInclusive) => Between(minInclusive, maxInclusive, Value);
 
     /// <summary>A point inside the sphere of radius 1 (or on it), uniformly spread.</summary>
     public Vector3 InsideUnitSphere
@@ -112,6 +105,13 @@ public sealed class RandomSource
 
     // The top 24 bits fill a float's mantissa exactly; dividing by their maximum puts both 0 and 1 in reach.
     internal static float ToUnit(uint bits) => (bits >> 8) / (float)0xFFFFFF;
+
+    // Weighting both ends (rather than min + (max - min) * t) hits each bound exactly and cannot overflow.
+    internal static float Between(float min, float max, float t)
+    {
+        var value = min * (1f - t) + max * t;
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
+    }
 
     private float Signed() => Value * 2f - 1f;
 
