@@ -62,7 +62,8 @@ public sealed class Log : IDisposable
             writer = new StreamWriter(stream) { AutoFlush = true };
             path = full;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+                                       or NotSupportedException)
         {
             Warning($"Log file {path} could not be opened ({e.Message}); logging without a file.");
             return false;

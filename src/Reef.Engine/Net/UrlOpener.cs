@@ -22,12 +22,13 @@ public sealed class UrlOpener
     /// <summary>Raised with each accepted address, after it is logged and recorded.</summary>
     public event Action<string>? Opening;
 
-    /// <summary>Opens <paramref name="address"/> if its scheme is accepted; otherwise logs a warning and returns false.</summary>
+    /// <summary>Opens <paramref name="address"/> if its scheme is accepted; else warns and returns false.</summary>
     public bool Open(string? address)
     {
         if (!IsAccepted(address))
         {
-            _log.Warning($"Refused to open URL {Printable(address)}: only market:, http: and https: addresses are opened.");
+            _log.Warning(
+                $"Refused to open URL {Printable(address)}: only market:, http: and https: addresses are opened.");
             return false;
         }
 

@@ -110,7 +110,7 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    /// <summary>Blocks until some transfer has finished and waits for <see cref="Pump"/>, or the limit passes.</summary>
+    /// <summary>Blocks until a finished transfer waits for <see cref="Pump"/>, or the limit passes.</summary>
     internal bool WaitForFinished(TimeSpan limit)
     {
         var start = Stopwatch.GetTimestamp();
@@ -140,7 +140,8 @@ public sealed class WebClient : IDisposable
         if (request.IsDone) return request;
         if (!TryParse(request.Url, out var uri))
         {
-            request.Finish($"{WebErrors.UnsupportedAddress} {request.Url}: only http and https are fetched", 0, [], null);
+            var error = $"{WebErrors.UnsupportedAddress} {request.Url}: only http and https are fetched";
+            request.Finish(error, 0, [], null);
             return request;
         }
 

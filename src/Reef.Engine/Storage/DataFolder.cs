@@ -38,7 +38,8 @@ public sealed class DataFolder
             path = System.IO.Path.GetFullPath(path);
             Directory.CreateDirectory(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+                                       or NotSupportedException)
         {
             throw new IOException($"Data folder {path} could not be created ({e.Message}).", e);
         }

@@ -33,8 +33,9 @@ internal static class SettingsFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Fills the two sections from <paramref name="bytes"/>; throws <see cref="FormatException"/> naming the fault.</summary>
-    public static void Read(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    /// <summary>Fills both sections from <paramref name="bytes"/>; throws a FormatException naming the fault.</summary>
+    public static void Read(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints,
+        Dictionary<string, string> strings)
     {
         JsonDocument document;
         try

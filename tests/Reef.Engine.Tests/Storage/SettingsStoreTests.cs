@@ -24,7 +24,8 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var store = new SettingsStore();
 
-        Assert.Equal((0, 7, "", "x"), (store.GetInt("a"), store.GetInt("a", 7), store.GetString("s"), store.GetString("s", "x")));
+        Assert.Equal((0, 7), (store.GetInt("a"), store.GetInt("a", 7)));
+        Assert.Equal(("", "x"), (store.GetString("s"), store.GetString("s", "x")));
         store.SetInt("a", 250);
         store.SetString("name", "Bruce");
         Assert.Equal((250, "Bruce"), (store.GetInt("a"), store.GetString("name")));
