@@ -55,7 +55,7 @@ internal static class WebTransfer
     private static async Task<WebOutcome> ReadToMemoryAsync(WebRequest request, Stream body, int status,
         long? length, long maxBytes, CancellationToken cancel)
     {
-        using var buffer = new MemoryStream((int)Math.Min(length ?? ChunkSize, maxBytes));
+        using var buffer = new MemoryStream((int)Math.Min(Math.Min(length ?? ChunkSize, maxBytes), Array.MaxLength));
         if (!await CopyLimitedAsync(request, body, buffer, length, maxBytes, cancel).ConfigureAwait(false))
             return WebOutcome.Failed(request, WebErrors.TooLarge, status);
         var bytes = buffer.ToArray();
