@@ -3,6 +3,8 @@ using Reef.Engine.Content;
 using Reef.Engine.Diagnostics;
 using Reef.Engine.Hosting;
 using Reef.Engine.Input;
+using Reef.Engine.Net;
+using Reef.Engine.Storage;
 using ReefRampage.Core;
 
 namespace ReefRampage.Desktop;
@@ -16,9 +18,14 @@ internal static class Launcher
     {
         try
         {
-            var log = new Log();
+            var data = DataFolder.Resolve(options.DataDir);
+            using var log = new Log();
+            log.OpenFile(data.LogFile);
+            using var web = new WebClient { Offline = options.Offline };
             var runtime = new Runtime(new RuntimeOptions
             {
+                Prefs = SettingsStore.Load(data.SettingsFile, log),
+                Web = web,
                 ContentRoot = Assets.Locate(options.ContentDir),
                 ComponentAssemblies = ReefGame.ComponentAssemblies,
                 Seed = options.Seed,
@@ -34,7 +41,9 @@ internal static class Launcher
             }
             runtime.Scenes.LoadImmediately(options.Scene ?? ReefGame.StartScene(runtime));
             var host = new HeadlessHost(runtime, options.FrameDt);
+            runtime.ExceptionLogged += e => log.WriteFileOnly(e.ToString());
             host.Run(options.Frames, options.QuitAfter ?? (options.Frames is null ? 10.0 : null));
+            runtime.Prefs.Save();
             if (options.Report is { } path) RunReport.Write(path, RunReport.Build(runtime, ReefGame.ComponentAssemblies));
             return runtime.EngineErrors == 0 ? Ok : Failed;
         }
@@ -43,7 +52,7 @@ internal static class Launcher
             errors.WriteLine(e.Message);
             return Failed;
         }
-        catch (Exception e) when (e is OptionException or DirectoryNotFoundException or FileNotFoundException)
+        catch (Exception e) when (e is OptionException or IOException or UnauthorizedAccessException)
         {
             errors.WriteLine(e.Message);
             return Failed;

@@ -27,6 +27,8 @@ public sealed class Runtime
         Log = options.Log ?? new Log();
         Prefs = options.Prefs ?? new SettingsStore();
         Random = new RandomSource(options.Seed);
+        Web = options.Web ?? new Net.WebClient();
+        Urls = new Net.UrlOpener(Log);
         Time = new Time();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Input = new Input.Input { Source = options.InputSource };
@@ -43,6 +45,8 @@ public sealed class Runtime
     public Log Log { get; }
     public SettingsStore Prefs { get; }
     public RandomSource Random { get; }
+    public Net.WebClient Web { get; }
+    public Net.UrlOpener Urls { get; }
     public Time Time { get; }
     public Screen Screen { get; }
     public Input.Input Input { get; }

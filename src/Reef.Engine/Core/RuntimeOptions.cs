@@ -18,4 +18,5 @@ public sealed record RuntimeOptions
     public SettingsStore? Prefs { get; init; }
     public IAudioBackend? Audio { get; init; }
     public IInputSource? InputSource { get; init; }
+    public Net.WebClient? Web { get; init; }
 }

@@ -1,17 +1,5 @@
 namespace Reef.Engine.Diagnostics;
 
-<<<<<<< HEAD
-// Placeholder until the logging module lands.
-public sealed class Log
-{
-    public List<(int Level, string Text)> Entries { get; } = [];
-    public int Warnings { get; private set; }
-    public int Errors { get; private set; }
-    public bool Quiet { get; set; }
-    public void Info(string text) { Entries.Add((0, text)); if (!Quiet) Console.WriteLine(text); }
-    public void Warning(string text) { Entries.Add((1, text)); Warnings++; if (!Quiet) Console.Error.WriteLine("warning: " + text); }
-    public void Error(string text) { Entries.Add((2, text)); Errors++; if (!Quiet) Console.Error.WriteLine("error: " + text); }
-=======
 /// <summary>
 /// The runtime's debug log: one instance per runtime, writing to the console, an optional file and an optional
 /// capture. Texts reach the capture exactly as given; console and file lines carry a time and a level tag.
@@ -91,6 +79,22 @@ public sealed class Log : IDisposable
         return true;
     }
 
+    /// <summary>Details for the log file only (stack traces): the player's console stays readable.</summary>
+    public void WriteFileOnly(string text)
+    {
+        lock (_lock)
+        {
+            try
+            {
+                _file?.WriteLine(text);
+            }
+            catch (IOException)
+            {
+                CloseFileQuietly();
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (_lock) CloseFileQuietly();
@@ -152,5 +156,4 @@ public sealed class Log : IDisposable
         };
         return $"{time:HH:mm:ss.fff} [{tag}] {text}";
     }
->>>>>>> services
 }

@@ -11,7 +11,7 @@ public static class RunReport
     {
         var stats = runtime.Stats;
         var prefs = new JsonObject();
-        foreach (var (key, value) in runtime.Prefs.Entries.OrderBy(e => e.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in runtime.Prefs.Entries())
             prefs[key] = JsonValue.Create(value);
         var state = new JsonObject();
         foreach (var (key, value) in CrossSceneStateSnapshot.Take(stateAssemblies))
@@ -31,8 +31,8 @@ public static class RunReport
             ["state"] = state,
             ["log"] = new JsonObject
             {
-                ["warnings"] = runtime.Log.Warnings,
-                ["errors"] = runtime.Log.Errors,
+                ["warnings"] = runtime.Log.WarningCount,
+                ["errors"] = runtime.Log.ErrorCount,
             },
         };
     }

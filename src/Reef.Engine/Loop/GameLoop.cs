@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Reef.Engine;
 
 /// <summary>
-/// One frame, always in this order: input → fixed steps (each: FixedUpdate, then the physics step and its
+/// One frame, always in this order: input and finished web requests → fixed steps (each: FixedUpdate, then the physics step and its
 /// contact messages) → Update → delayed calls and routines → LateUpdate → tweens → OnGui → render →
 /// end-of-frame routines → destruction, scene switch, settings write. Both hosts run exactly this.
 /// </summary>
@@ -25,6 +25,7 @@ internal sealed class GameLoop(Runtime runtime)
 
         time.BeginFrame(realDeltaSeconds);
         runtime.Input.BeginFrame(time.UnscaledElapsedPrecise, time.UnscaledDeltaTime);
+        runtime.Web.Pump();
 
         _fixedAccumulator += time.FrameDelta;
         var steps = 0;

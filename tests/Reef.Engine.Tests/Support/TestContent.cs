@@ -27,7 +27,7 @@ public sealed class TestContent : IDisposable
         ComponentAssemblies = [typeof(TestContent).Assembly],
         ScreenWidth = width,
         ScreenHeight = height,
-        Log = new Diagnostics.Log { Quiet = true },
+        Log = new Reef.Engine.Diagnostics.Log { ConsoleEnabled = false },
     });
 
     public void Dispose()
