@@ -11,6 +11,7 @@ public sealed class SceneManager
 {
     private readonly Runtime _runtime;
     private string? _pending;
+    private bool _loadedAny;
 
     internal SceneManager(Runtime runtime)
     {
@@ -76,7 +77,8 @@ public sealed class SceneManager
         var old = ActiveScene;
         _runtime.DestroySceneObjects(old);
         old.IsLoaded = false;
-        SceneUnloaded?.Invoke(old);
+        if (_loadedAny) SceneUnloaded?.Invoke(old);
+        _loadedAny = true;
 
         var file = _runtime.Assets.LoadSceneFile(name);
         var scene = new Scene(name, _runtime.Assets.BuildIndexOf(name));
