@@ -14,7 +14,7 @@ public static class RunReport
         foreach (var (key, value) in runtime.Prefs.Entries())
             prefs[key] = JsonValue.Create(value);
         var state = new JsonObject();
-        foreach (var (key, value) in CrossSceneStateSnapshot.Take(stateAssemblies))
+        foreach (var (key, value) in CrossSceneStates.Take(stateAssemblies))
             state[key] = value is null ? null : JsonSerializer.SerializeToNode(value, value.GetType());
         return new JsonObject
         {

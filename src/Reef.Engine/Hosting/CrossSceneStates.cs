@@ -2,8 +2,11 @@ using System.Reflection;
 
 namespace Reef.Engine.Hosting;
 
-/// <summary>Reads the public static fields of every class marked <see cref="CrossSceneStateAttribute"/>.</summary>
-public static class CrossSceneStateSnapshot
+/// <summary>
+/// The classes marked <see cref="CrossSceneStateAttribute"/>: their public static fields for reports, and
+/// their <c>ResetState()</c> methods for test fixtures (every such class must have one).
+/// </summary>
+public static class CrossSceneStates
 {
     public static IEnumerable<Type> Types(IEnumerable<Assembly> assemblies) =>
         assemblies.Distinct().SelectMany(a => a.GetTypes()).Where(t => t.IsDefined(typeof(CrossSceneStateAttribute)));
@@ -18,6 +21,17 @@ public static class CrossSceneStateSnapshot
                 state[$"{type.Name}.{field.Name}"] = Plain(field.GetValue(null));
             }
         return state;
+    }
+
+    /// <summary>Puts every cross-scene class back to its fresh-start values.</summary>
+    public static void ResetAll(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var type in Types(assemblies))
+        {
+            var reset = type.GetMethod("ResetState", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static, Type.EmptyTypes)
+                ?? throw new InvalidOperationException($"{type.Name} carries cross-scene state but has no static ResetState().");
+            reset.Invoke(null, null);
+        }
     }
 
     private static object? Plain(object? value) => value switch
