@@ -32,7 +32,12 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void HierarchyActivationChanged(GameObject root, bool active)
     {
-        foreach (var c in root.Components.ToArray()) { if (active) Activate(c); else Deactivate(c); }
+        foreach (var c in root.Components.ToArray())
+        {
+            if (active) { Activate(c); continue; }
+            runtime.Routines.StopAll(c);
+            Deactivate(c);
+        }
         foreach (var child in root.Transform.Children.ToArray())
             if (child.GameObject.ActiveSelf) HierarchyActivationChanged(child.GameObject, active);
     }
@@ -68,7 +73,6 @@ internal sealed class Lifecycle(Runtime runtime)
         b.EnabledCalled = false;
         RemoveFromLists(b);
         foreach (var list in _tracked.Values) list.Remove(b);
-        runtime.Routines.StopAllOnDeactivate(b);
         Guard(b, static x => x.OnDisable());
     }
 

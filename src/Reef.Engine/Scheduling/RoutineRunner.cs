@@ -57,12 +57,6 @@ public sealed class RoutineRunner
             if (r.Owner == owner) Finish(r);
     }
 
-    internal void StopAllOnDeactivate(Behaviour owner)
-    {
-        if (owner.GameObject.ActiveInHierarchy && !owner.GameObject.IsDestroyed) return;
-        StopAll(owner);
-    }
-
     /// <summary>Resumes every routine whose wait is over (except end-of-frame waits).</summary>
     internal void RunDue() => Run(endOfFrame: false);
 
