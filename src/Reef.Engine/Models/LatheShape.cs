@@ -28,6 +28,17 @@ public sealed record LatheShape(Vector2[] Profile, int Segments, ShapeAxis Axis)
         return new LatheShape(profile, segments, axis);
     }
 
+    /// <summary>Splits each step of a profile into <paramref name="steps"/> straight pieces, so paint can follow finer bands.</summary>
+    public static Vector2[] Subdivide(Vector2[] profile, int steps)
+    {
+        if (steps <= 1) return profile;
+        var result = new Vector2[(profile.Length - 1) * steps + 1];
+        for (var i = 0; i + 1 < profile.Length; i++)
+            for (var k = 0; k < steps; k++) result[i * steps + k] = Vector2.Lerp(profile[i], profile[i + 1], (float)k / steps);
+        result[^1] = profile[^1];
+        return result;
+    }
+
     public void Emit(MeshBuilder builder)
     {
         var firstFace = builder.FaceCount;

@@ -71,7 +71,7 @@ internal static class PartRecipeParser
                 var profile = m.Pairs("profile", 2);
                 foreach (var p in profile)
                     if (p.X < 0f) throw m.Error(m.Optional("profile")!, $"'profile' radii must not be below 0, got {RecipeMapping.Fmt(p.X)}");
-                return (new LatheShape(profile, Segments(m, 12), m.Axis("axis", ShapeAxis.Y)), "profile, axis");
+                return (new LatheShape(LatheShape.Subdivide(profile, Rings(m, 1)), Segments(m, 12), m.Axis("axis", ShapeAxis.Y)), "profile, axis, rings");
             }
             case "extrude":
             {
