@@ -14,6 +14,11 @@ public static class ModelRecipeParser
         {
             stream.Load(new StringReader(text));
         }
+        catch (InvalidOperationException e)
+        {
+            // The scanner sometimes gives up without a position; say so rather than guess a line.
+            throw new ModelFormatException(file, 0, null, "not valid YAML (the parser could not tell where; look for an unclosed bracket or quote)", e);
+        }
         catch (YamlException e)
         {
             var message = e.Message;

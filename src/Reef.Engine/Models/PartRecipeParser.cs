@@ -7,7 +7,7 @@ namespace Reef.Engine.Models;
 internal static class PartRecipeParser
 {
     private const string Placement = "name, parent, shape, position, rotation, scale, pivot";
-    private const string Surface = "stretch, color, shading, belly, stripes, sectors, segments";
+    private const string Surface = "stretch, color, shading, belly, stripes, sectors";
 
     public static PartRecipe Parse(RecipeMapping m, string name, string? parent, string path)
     {
@@ -47,9 +47,9 @@ internal static class PartRecipeParser
             case "box":
                 return (new BoxShape(PositiveVector(m, "size", required: true)), "size");
             case "sphere":
-                return (new EllipsoidShape(new Vector3(m.Positive("radius")), Segments(m, 10), Rings(m, 6)), "radius, rings");
+                return (new EllipsoidShape(new Vector3(m.Positive("radius")), Segments(m, 10), Rings(m, 6)), "radius, segments, rings");
             case "ellipsoid":
-                return (new EllipsoidShape(PositiveVector(m, "radius", required: true), Segments(m, 10), Rings(m, 6)), "radius, rings");
+                return (new EllipsoidShape(PositiveVector(m, "radius", required: true), Segments(m, 10), Rings(m, 6)), "radius, segments, rings");
             case "cylinder":
             {
                 var radius = m.Float("radius", -1f);
@@ -58,20 +58,20 @@ internal static class PartRecipeParser
                 if (bottom < 0f || top < 0f || bottom + top <= 0f)
                     throw m.Error(m.Node, "a cylinder needs 'radius', or 'radiusBottom' and 'radiusTop', not below 0 and not both 0");
                 return (LatheShape.Cylinder(bottom, top, m.Positive("height"), Segments(m, 10), m.Axis("axis", ShapeAxis.Y)),
-                    "radius, radiusTop, radiusBottom, height, axis");
+                    "radius, radiusTop, radiusBottom, height, axis, segments");
             }
             case "cone":
                 return (LatheShape.Cone(m.Positive("radius"), m.Positive("height"), Segments(m, 10), m.Axis("axis", ShapeAxis.Y)),
-                    "radius, height, axis");
+                    "radius, height, axis, segments");
             case "capsule":
                 return (LatheShape.Capsule(m.Positive("radius"), m.Positive("height"), Segments(m, 10), Rings(m, 3), m.Axis("axis", ShapeAxis.Y)),
-                    "radius, height, axis, rings");
+                    "radius, height, axis, segments, rings");
             case "lathe":
             {
                 var profile = m.Pairs("profile", 2);
                 foreach (var p in profile)
                     if (p.X < 0f) throw m.Error(m.Optional("profile")!, $"'profile' radii must not be below 0, got {RecipeMapping.Fmt(p.X)}");
-                return (new LatheShape(LatheShape.Subdivide(profile, Rings(m, 1)), Segments(m, 12), m.Axis("axis", ShapeAxis.Y)), "profile, axis, rings");
+                return (new LatheShape(LatheShape.Subdivide(profile, Rings(m, 1)), Segments(m, 12), m.Axis("axis", ShapeAxis.Y)), "profile, axis, segments, rings");
             }
             case "extrude":
             {
