@@ -65,9 +65,17 @@ public sealed class MeshBuilder
         var firstIndex = triangles.Count;
         for (var t = 0; t + 2 < triangulation.Length; t += 3)
         {
+            // Collinear outline points can leave slivers; they draw nothing and break normals.
+            var a = polygon[triangulation[t]];
+            if (Vector3.Cross(polygon[triangulation[t + 1]] - a, polygon[triangulation[t + 2]] - a).LengthSquared() < 1e-16f) continue;
             triangles.Add(first + triangulation[t]);
             triangles.Add(first + triangulation[t + (reverse ? 2 : 1)]);
             triangles.Add(first + triangulation[t + (reverse ? 1 : 2)]);
+        }
+        if (triangles.Count == firstIndex)
+        {
+            positions.RemoveRange(first, polygon.Length);
+            return;
         }
         faces.Add(new Face(first, polygon.Length, firstIndex, triangles.Count - firstIndex, color));
     }
