@@ -30,19 +30,44 @@ public sealed class ModelLibrary
     /// <summary>Builds from (file name, text) pairs; each model's name must match its file name.</summary>
     public static ModelLibrary FromSources(IEnumerable<(string File, string Text)> sources)
     {
+        var files = sources.ToArray();
+        // Files are independent until clips are shared, so both passes run across cores; start-up is
+        // mostly spent compiling the parser, which the threads then share.
+        var parsed = InParallel(files, source => ModelRecipeParser.Parse(source.Text, source.File));
         var recipes = new Dictionary<string, ModelRecipe>(StringComparer.Ordinal);
-        foreach (var (file, text) in sources)
+        foreach (var recipe in parsed)
         {
-            var recipe = ModelRecipeParser.Parse(text, file);
-            var stem = Path.GetFileNameWithoutExtension(file);
+            var stem = Path.GetFileNameWithoutExtension(recipe.File);
             if (recipe.Name != stem)
-                throw new ModelFormatException(file, recipe.NameLine, "model", $"name '{recipe.Name}' does not match the file name '{stem}'");
-            recipes.Add(recipe.Name, recipe);
+                throw new ModelFormatException(recipe.File, recipe.NameLine, "model", $"name '{recipe.Name}' does not match the file name '{stem}'");
+            if (!recipes.TryAdd(recipe.Name, recipe))
+                throw new ModelFormatException(recipe.File, recipe.NameLine, "model", $"a model named '{recipe.Name}' is already loaded from {recipes[recipe.Name].File}");
         }
 
-        var models = new Dictionary<string, ModelAsset>(StringComparer.Ordinal);
-        foreach (var recipe in recipes.Values) models[recipe.Name] = ModelAssetBuilder.Build(WithSharedClips(recipe, recipes));
-        return new ModelLibrary(models);
+        var resolved = parsed.Select(r => WithSharedClips(r, recipes)).ToArray();
+        var built = InParallel(resolved, ModelAssetBuilder.Build);
+        return new ModelLibrary(built.ToDictionary(m => m.Name, StringComparer.Ordinal));
+    }
+
+    /// <summary>Maps every item, in order; if any fail, the first failure in item order is thrown, so errors are repeatable.</summary>
+    private static TResult[] InParallel<T, TResult>(T[] items, Func<T, TResult> map)
+    {
+        var results = new TResult[items.Length];
+        var errors = new Exception?[items.Length];
+        Parallel.For(0, items.Length, i =>
+        {
+            try
+            {
+                results[i] = map(items[i]);
+            }
+            catch (Exception e)
+            {
+                errors[i] = e;
+            }
+        });
+        foreach (var error in errors)
+            if (error is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        return results;
     }
 
     public ModelAsset Get(string name) =>
