@@ -3,8 +3,25 @@ using YamlDotNet.RepresentationModel;
 
 namespace Reef.Engine.Models;
 
-/// <summary>Reads a model file (<c>content/models/NAME.yaml</c>) into a <see cref="ModelRecipe"/>, failing with a
-/// <see cref="ModelFormatException"/> that names the file, line and part.</summary>
+/// <summary>
+/// Reads a model file (<c>content/models/NAME.yaml</c>) into a <see cref="ModelRecipe"/>, failing with a
+/// <see cref="ModelFormatException"/> that names the file, line and part. Keys are strict: an unknown one is an error.
+/// <list type="bullet">
+/// <item><c>name</c> (the file name), <c>scale</c> (uniform, baked in), <c>parts</c>, <c>clips</c>, <c>clipsFrom</c>, <c>animator</c>.</item>
+/// <item>A part: <c>name</c>, <c>parent</c>, <c>position</c> [x, y, z] in the parent's frame, <c>rotation</c> Euler degrees,
+/// <c>scale</c>, <c>pivot</c> (own frame), and unless it is a bare joint a <c>shape</c> with its sizes: box <c>size</c>;
+/// sphere <c>radius</c>; ellipsoid <c>radius</c> (number or [x, y, z]); cylinder <c>radius</c> or <c>radiusBottom</c>/<c>radiusTop</c>,
+/// <c>height</c>; cone <c>radius</c>, <c>height</c>; capsule <c>radius</c>, <c>height</c> (overall); lathe <c>profile</c>
+/// [[radius, height], ...]; extrude <c>points</c> [[a, b], ...], <c>depth</c>, <c>taper</c>. Revolved shapes and extrusions
+/// take <c>axis</c> x|y|z; round ones <c>segments</c> and <c>rings</c>. Surface: <c>color</c> "#RRGGBB" or [r, g, b],
+/// <c>stretch</c>, <c>shading</c> flat|smooth, <c>belly</c> {color, below}, <c>stripes</c> {color, axis, period, width, offset},
+/// <c>sectors</c> [colours].</item>
+/// <item>A clip, keyed by its name: <c>length</c> (s), <c>loop</c>, <c>channels</c>: each { part, one of rotate|move|scale: x|y|z,
+/// one of sine {amplitude, frequency, phase, offset} | keys [[t, v], ...] (with smooth: false for straight lines) |
+/// arc {height, start, end} }.</item>
+/// <item><c>animator</c>: { default: CLIP, parameters: { Parameter: CLIP } }.</item>
+/// </list>
+/// </summary>
 public static class ModelRecipeParser
 {
     public static ModelRecipe Parse(string text, string file)
