@@ -42,7 +42,7 @@ internal sealed class PhysicsBody(GameObject owner, RigidBody body, long order)
         : Rigidbody.IsKinematic ? MotionType.Kinematic
         : MotionType.Dynamic;
 
-    public bool IsStatic => Body.MotionType == MotionType.Static;
+    public bool IsStatic => Removed || Body.MotionType == MotionType.Static;
 
     /// <summary>Messages some component of the owner overrides; recomputed when its components change.</summary>
     public PhysicsMessage Listeners
@@ -60,7 +60,7 @@ internal sealed class PhysicsBody(GameObject owner, RigidBody body, long order)
         }
     }
 
-    public Vector3 Velocity => IsStatic || Removed ? Vector3.Zero : Body.Velocity.ToNumerics();
+    public Vector3 Velocity => IsStatic ? Vector3.Zero : Body.Velocity.ToNumerics();
 
     public override string ToString() => $"body #{Order} of {Owner.Path}";
 }
