@@ -45,7 +45,7 @@ public sealed class PhysicsWorld : IPhysicsWorld
         // chaining to it, or bodies snag on the inner edges of triangle meshes.
         _world.BroadPhaseFilter = new TriggerPairFilter(_registry);
         _dispatcher = new MessageDispatcher(runtime);
-        _rays = new RayQueries(_world, _registry);
+        _rays = new RayQueries(_registry);
     }
 
     /// <summary>The runtime's world, created (and set as <see cref="Runtime.Physics"/>) on first use.</summary>
@@ -76,7 +76,15 @@ public sealed class PhysicsWorld : IPhysicsWorld
     public long StepCount { get; private set; }
 
     internal BodyRegistry Registry => _registry;
-    internal DynamicTree Tree => _world.DynamicTree;
+    /// <summary>The tree for a query, with bodies made since the last step brought up to date first.</summary>
+    internal DynamicTree QueryTree
+    {
+        get
+        {
+            _registry.SettleNew();
+            return _world.DynamicTree;
+        }
+    }
 
     public void Step(float deltaTime)
     {
@@ -98,16 +106,16 @@ public sealed class PhysicsWorld : IPhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
         int layerMask = AllLayers, string? tag = null, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        _rays.Raycast(origin, direction, maxDistance, out hit, layerMask, tag, triggers);
+        _rays.Raycast(QueryTree, origin, direction, maxDistance, out hit, layerMask, tag, triggers);
 
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit,
         int layerMask = AllLayers, string? tag = null, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        _rays.Raycast(ray.Origin, ray.Direction, maxDistance, out hit, layerMask, tag, triggers);
+        _rays.Raycast(QueryTree, ray.Origin, ray.Direction, maxDistance, out hit, layerMask, tag, triggers);
 
     /// <summary>Every hit along the ray, nearest first, appended to <paramref name="results"/>; returns how many.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
         int layerMask = AllLayers, string? tag = null, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        _rays.RaycastAll(origin, direction, maxDistance, results, layerMask, tag, triggers);
+        _rays.RaycastAll(QueryTree, origin, direction, maxDistance, results, layerMask, tag, triggers);
 
     /// <summary>Appends an outline of every shape in the world (for a debug view behind a key).</summary>
     public void DebugShapes(List<DebugShape> into)
