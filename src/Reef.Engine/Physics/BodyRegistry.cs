@@ -112,7 +112,7 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
                 body.Driven = false;
                 EndDrive(body);
             }
-            else if (jb.MotionType != MotionType.Static && jb.IsActive)
+            else if (jb.MotionType == MotionType.Dynamic ? jb.IsActive : jb.MotionType == MotionType.Kinematic && IsMoving(jb))
             {
                 t.Position = jb.Position.ToNumerics();
                 t.Rotation = jb.Orientation.ToNumerics();
@@ -126,6 +126,8 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
                 if (!binding.IsCompoundChild) binding.CheckedVersion = t.Version;
         }
     }
+
+    private static bool IsMoving(RigidBody jb) => jb.IsActive && (jb.Velocity.LengthSquared() > 0f || jb.AngularVelocity.LengthSquared() > 0f);
 
     private void Attach(Collider collider)
     {
@@ -396,13 +398,18 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
 
     private float CurrentDeltaTime(PhysicsBody body) => body.AppliedDeltaTime > 0f ? body.AppliedDeltaTime : runtime.Time.FixedDeltaTime;
 
-    private static void SyncFromTransform(PhysicsBody body, float dt)
+    private void SyncFromTransform(PhysicsBody body, float dt)
     {
         var jb = body.Body;
         var t = body.Owner.Transform;
         if (t.Version != body.SyncedVersion)
         {
             body.SyncedVersion = t.Version;
+            if (jb.MotionType == MotionType.Static && !body.MovedStatic)
+            {
+                body.MovedStatic = true;
+                Refresh(body, dt);
+            }
             var position = t.Position;
             var rotation = t.Rotation;
             if (body.Driven)

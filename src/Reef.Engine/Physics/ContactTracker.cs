@@ -15,8 +15,8 @@ internal sealed class ContactTracker(World world)
     private const int MaxContactsPerEvent = 16;
 
     private readonly Dictionary<(long, long), ContactPair> _pairs = [];
+    private readonly Stack<ContactPair> _pool = [];
     private readonly List<ContactPair> _ordered = [];
-    private bool _unsorted;
 
     public int PairCount => _ordered.Count;
 
@@ -62,11 +62,6 @@ internal sealed class ContactTracker(World world)
     /// </summary>
     public void Collect(List<PhysicsEvent> events, List<ContactPoint> contacts, bool exitsOnly)
     {
-        if (_unsorted)
-        {
-            _ordered.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-            _unsorted = false;
-        }
         var write = 0;
         for (var read = 0; read < _ordered.Count; read++)
         {
@@ -171,10 +166,11 @@ internal sealed class ContactTracker(World world)
     {
         var key = KeyOf(x, y);
         if (_pairs.TryGetValue(key, out var pair)) return pair;
-        pair = x.Order < y.Order ? new ContactPair(x, y) : new ContactPair(y, x);
+        pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+        if (x.Order < y.Order) pair.Reset(x, y);
+        else pair.Reset(y, x);
         _pairs.Add(key, pair);
-        _ordered.Add(pair);
-        _unsorted = true;
+        IBodyPair.InsertInOrder(_ordered, pair);
         x.ContactPairs.Add(pair);
         y.ContactPairs.Add(pair);
         return pair;
@@ -185,6 +181,7 @@ internal sealed class ContactTracker(World world)
         _pairs.Remove(pair.Key);
         pair.A.ContactPairs.Remove(pair);
         pair.B.ContactPairs.Remove(pair);
+        _pool.Push(pair);
     }
 
     private static (long, long) KeyOf(PhysicsBody x, PhysicsBody y) => x.Order < y.Order ? (x.Order, y.Order) : (y.Order, x.Order);

@@ -37,6 +37,9 @@ public sealed class PhysicsWorld : IPhysicsWorld
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             SolveMode = SolveMode.Deterministic,
+            // Each pass re-sweeps every fast body; the second catches what the first one's response
+            // sent it into. Jitter's default of four costs twice as much for shots that rarely need it.
+            CcdIterations = 2,
         };
         _contacts = new ContactTracker(_world);
         _triggers = new TriggerTracker();
@@ -68,6 +71,13 @@ public sealed class PhysicsWorld : IPhysicsWorld
     {
         get => _world.Gravity.ToNumerics();
         set => _world.Gravity = value.ToJitter();
+    }
+
+    /// <summary>Resting bodies fall asleep and cost almost nothing until something wakes them (on by default).</summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
     }
 
     /// <summary>Objects that have a body (colliders or a Rigidbody).</summary>
@@ -123,12 +133,9 @@ public sealed class PhysicsWorld : IPhysicsWorld
         foreach (var body in _registry.Bodies)
         {
             var jb = body.Body;
-            var flags = jb.MotionType switch
-            {
-                MotionType.Static => DebugShapeFlags.Static,
-                MotionType.Kinematic => DebugShapeFlags.Kinematic,
-                _ => DebugShapeFlags.None,
-            };
+            var flags = body.IsStaticObject ? DebugShapeFlags.Static
+                : jb.MotionType == MotionType.Kinematic ? DebugShapeFlags.Kinematic
+                : DebugShapeFlags.None;
             if (jb.MotionType != MotionType.Static && !jb.IsActive) flags |= DebugShapeFlags.Sleeping;
             foreach (var binding in body.Bindings)
                 foreach (var shape in binding.Shapes)
