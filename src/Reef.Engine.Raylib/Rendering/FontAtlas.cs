@@ -19,11 +19,14 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     private readonly int _fallback;
 
     private readonly bool _ownsFont;
+    private readonly Texture2D _outline;
 
-    public FontAtlas(Font font, int pixelSize, bool ownsFont)
+    /// <summary>An atlas for <paramref name="font"/> drawn at <paramref name="pixelSize"/>; a shared font brings the outline atlas made for it.</summary>
+    public FontAtlas(Font font, int pixelSize, bool ownsFont, Texture2D? sharedOutline = null)
     {
         _font = font;
         _ownsFont = ownsFont;
+        _outline = sharedOutline ?? MakeOutline(font);
         PixelSize = pixelSize;
         _scale = pixelSize / (float)Math.Max(font.BaseSize, 1);
         Array.Fill(_direct, (short)-1);
@@ -41,6 +44,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 
     public Font Font => _font;
 
+    public Texture2D Outline => _outline;
+
     public float Advance(int codepoint)
     {
         var i = GlyphOf(codepoint);
@@ -49,12 +54,12 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     }
 
     /// <summary>Draws a block of text with its top-left at (x, y) (top-left origin), each line aligned inside <paramref name="blockWidth"/>.</summary>
-    public void Draw(ReadOnlySpan<char> text, float x, float y, float blockWidth, TextAlignment alignment, float lineSpacing, Raylib_cs.Color color, bool italic)
+    public void Draw(ReadOnlySpan<char> text, float x, float y, float blockWidth, TextAlignment alignment, float lineSpacing, Raylib_cs.Color color, bool italic, bool outline = false)
     {
         var lineHeight = TextLayout.LineHeight(PixelSize, lineSpacing);
         var baselinePad = MathF.Round((lineHeight - PixelSize) / 2f);
         var shear = italic ? 0.2f * PixelSize : 0f;
-        Rlgl.SetTexture(_font.Texture.Id);
+        Rlgl.SetTexture(outline ? _outline.Id : _font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var top = MathF.Round(y);
@@ -67,7 +72,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
                 var glyph = _font.Glyphs[i];
                 var rec = _font.Recs[i];
                 if (rec.Width > 0 && rec.Height > 0 && rune.Value != ' ')
-                    Quad(rec, pen + glyph.OffsetX * _scale - _font.GlyphPadding * _scale, top + baselinePad + glyph.OffsetY * _scale - _font.GlyphPadding * _scale, shear);
+                    Quad(Padded(rec), pen + (glyph.OffsetX - _font.GlyphPadding) * _scale, top + baselinePad + (glyph.OffsetY - _font.GlyphPadding) * _scale, shear);
                 pen += (glyph.AdvanceX > 0 ? glyph.AdvanceX : rec.Width) * _scale;
             }
             top += lineHeight;
@@ -96,6 +101,39 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + w + topLean, y);
     }
 
+    // The atlas keeps a margin round each glyph; drawing it too leaves room for the outline's spread.
+    private Rectangle Padded(Rectangle rec)
+    {
+        var p = _font.GlyphPadding;
+        return new Rectangle(rec.X - p, rec.Y - p, rec.Width + 2 * p, rec.Height + 2 * p);
+    }
+
+    /// <summary>
+    /// The glyph atlas grown by a pixel or two and softened: stamped in a dark colour under the text it rims it
+    /// in one pass (instead of drawing the text eight times around itself).
+    /// </summary>
+    private static Texture2D MakeOutline(Font font)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var w = image.Width;
+        var h = image.Height;
+        var pixels = new Span<byte>(image.Data, w * h * 4);
+        var alpha = new byte[w * h];
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3];
+        var radius = Math.Clamp((int)MathF.Round(font.BaseSize / 16f), 1, Math.Max(1, font.GlyphPadding - 1));
+        var grown = OutlineMask.Grow(alpha, w, h, radius);
+        for (var i = 0; i < grown.Length; i++)
+        {
+            pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
+            pixels[i * 4 + 3] = grown[i];
+        }
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
     private int Index(int codepoint) =>
         codepoint >= 0 && codepoint < DirectLookup ? _direct[codepoint] : _others.GetValueOrDefault(codepoint, -1);
 
@@ -110,6 +148,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     public void Dispose()
     {
         // The built-in font belongs to Raylib.
-        if (_ownsFont && _font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(_font);
+        if (!_ownsFont) return;
+        Raylib_cs.Raylib.UnloadTexture(_outline);
+        if (_font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(_font);
     }
 }

@@ -15,25 +15,30 @@ internal sealed unsafe class FontCache(string fontFolder, Log log) : IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly Dictionary<(string File, int Size), FontAtlas> _atlases = [];
+    private readonly Dictionary<(string Family, bool Bold, int Size), FontAtlas> _atlases = [];
     private readonly HashSet<string> _missing = [];
 
     /// <summary>The atlas that draws <paramref name="fontSize"/> pixels; sizes above the largest atlas share its glyphs, scaled.</summary>
     public FontAtlas Get(FontStyle style, string family, int fontSize)
     {
         var size = Math.Max(fontSize, 4);
-        var file = FileFor(style, family);
-        if (_atlases.TryGetValue((file, size), out var atlas)) return atlas;
-        atlas = size <= LargestAtlas
-            ? new FontAtlas(Load(file, size), size, ownsFont: true)
-            : new FontAtlas(Get(style, family, LargestAtlas).Font, size, ownsFont: false);
-        _atlases[(file, size)] = atlas;
+        var bold = style is FontStyle.Bold or FontStyle.BoldAndItalic;
+        if (_atlases.TryGetValue((family, bold, size), out var atlas)) return atlas;
+        if (size <= LargestAtlas)
+        {
+            atlas = new FontAtlas(Load(FileFor(bold, family), size), size, ownsFont: true);
+        }
+        else
+        {
+            var largest = Get(style, family, LargestAtlas);
+            atlas = new FontAtlas(largest.Font, size, ownsFont: false, largest.Outline);
+        }
+        _atlases[(family, bold, size)] = atlas;
         return atlas;
     }
 
-    private string FileFor(FontStyle style, string family)
+    private string FileFor(bool bold, string family)
     {
-        var bold = style is FontStyle.Bold or FontStyle.BoldAndItalic;
         if (family.Length > 0)
         {
             var named = Path.Combine(fontFolder, bold ? family + "-Bold.ttf" : family + ".ttf");

@@ -67,14 +67,10 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         DrawnElements++;
     }
 
-    // A soft dark rim: the text stamped around itself in translucent black before the fill goes on top.
     private static void DrawOutline(FontAtlas atlas, string text, RRect rect, TextAlignment alignment, float lineSpacing, float alpha, bool italic)
     {
-        var d = MathF.Max(1f, MathF.Round(atlas.PixelSize / 18f));
-        var rim = new RColor((byte)0, (byte)0, (byte)0, (byte)(alpha * alpha * 150f));
-        for (var dy = -1; dy <= 1; dy++)
-            for (var dx = -1; dx <= 1; dx++)
-                if (dx != 0 || dy != 0) atlas.Draw(text, rect.X + dx * d, rect.Y + dy * d, rect.Width, alignment, lineSpacing, rim, italic);
+        var rim = new RColor((byte)0, (byte)0, (byte)0, (byte)(alpha * alpha * 200f));
+        atlas.Draw(text, rect.X, rect.Y, rect.Width, alignment, lineSpacing, rim, italic, outline: true);
     }
 
     private void DrawCanvasTree(Transform node, Canvas canvas, float screenHeight)

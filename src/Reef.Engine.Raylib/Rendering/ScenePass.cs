@@ -29,6 +29,7 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly HashSet<Reef.Engine.Rendering.Model> _unbuilt = [];
     private readonly Log _log;
     private readonly Vector3[] _skyRays = new Vector3[4];
+    private readonly Matrix4x4[] _partMatrices = new Matrix4x4[ModelMesh.MaxParts];
     private Mesh _sky;
     private Mesh _water;
     private bool _geometryReady;
@@ -172,12 +173,13 @@ internal sealed unsafe class ScenePass : IDisposable
         _shader.SetTint(GuiPass.ToRaylib(item.Renderer.Tint));
         var mirrored = item.World.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
-        var parts = item.Model.Parts;
-        for (var p = 0; p < parts.Count; p++)
+        var world = ZMirror.ToRaylib(item.World);
+        foreach (var chunk in _meshes.Get(item.Model).Chunks)
         {
-            if (parts[p].Mesh is not { } data || data.TriangleCount == 0) continue;
-            var mesh = _meshes.Get(data);
-            Raylib_cs.Raylib.DrawMesh(mesh, _shader.Material, ZMirror.ToRaylib(matrices[p] * item.World));
+            var parts = _partMatrices.AsSpan(0, chunk.PartCount);
+            for (var p = 0; p < parts.Length; p++) parts[p] = ZMirror.ToRaylib(matrices[chunk.FirstPart + p]);
+            _shader.SetParts(parts);
+            Raylib_cs.Raylib.DrawMesh(chunk.Mesh, _shader.Material, world);
             DrawCalls++;
         }
         if (mirrored) Rlgl.SetCullFace(1);

@@ -9,6 +9,7 @@ internal sealed unsafe class SceneShader : IDisposable
 {
     private readonly int _mode, _time, _cameraPos, _sunDir, _sunColor, _ambient, _fogColor, _fog;
     private readonly int _skyTop, _skyHorizon, _waterShallow, _waterDeep, _underwater, _waveAmplitude, _waterLevel;
+    private readonly int _parts;
     private int _currentMode = -1;
 
     public SceneShader()
@@ -31,6 +32,7 @@ internal sealed unsafe class SceneShader : IDisposable
         _underwater = Location("uUnderwater");
         _waveAmplitude = Location("uWaveAmplitude");
         _waterLevel = Location("uWaterLevel");
+        _parts = Location("uParts");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -65,6 +67,13 @@ internal sealed unsafe class SceneShader : IDisposable
         SetFloat(_underwater, f.Underwater ? 1f : 0f);
         SetFloat(_waveAmplitude, f.WaveAmplitude);
         SetFloat(_waterLevel, f.WaterLevel);
+    }
+
+    /// <summary>Part matrices for the next model draw, already in Raylib's order.</summary>
+    public void SetParts(ReadOnlySpan<Matrix4x4> matrices)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        fixed (Matrix4x4* m = matrices) Rlgl.SetUniformMatrices(_parts, m, matrices.Length);
     }
 
     private int Location(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);

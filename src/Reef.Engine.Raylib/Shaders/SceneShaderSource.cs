@@ -44,6 +44,7 @@ internal static class SceneShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
+        uniform mat4 uParts[{{ModelMesh.MaxParts}}];
         {{Shared}}
 
         out vec4 vColor;
@@ -108,15 +109,18 @@ internal static class SceneShaderSource
                 gl_Position = mvp * vec4(vertexPosition.x, vertexPosition.y + wave.x, vertexPosition.z, 1.0);
                 return;
             }
-            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            // Each vertex rides on its part: the part's pose in the model, then the object's placement.
+            mat4 part = uParts[int(vertexTexCoord.x + 0.5)];
+            vec4 local = part * vec4(vertexPosition, 1.0);
+            vec3 world = (matModel * local).xyz;
+            vec3 n = normalize(mat3(matNormal) * (mat3(part) * vertexNormal));
             float sun = max(dot(n, -uSunDir), 0.0);
             vec3 light = uAmbient * (0.75 + 0.25 * n.y) + uSunColor * sun;
             vColor = vec4(vColor.rgb * light, vColor.a);
             vWorld = world;
             vUp = max(n.y, 0.0);
             vFog = fogOf(world);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * local;
         }
         """;
 
