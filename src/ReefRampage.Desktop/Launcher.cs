@@ -34,6 +34,8 @@ internal static class Launcher
                 Log = log,
                 InputSource = options.InputFile is null ? new ScriptedInput() : ScriptedInput.Load(options.InputFile),
             });
+            GameConstants.PERSISTENT_PATH = data.Path;
+            if (options.Autoplay) runtime.Input.Source = new ReefRampage.Surface.DemoPilot(runtime, runtime.Input.Source);
             if (!options.Headless)
             {
                 errors.WriteLine("The window backend is not built yet; run with --headless.");
