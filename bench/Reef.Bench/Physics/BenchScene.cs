@@ -14,7 +14,7 @@ internal sealed class BenchScene : IDisposable
     {
         _content = Directory.CreateTempSubdirectory("reef-bench-").FullName;
         File.WriteAllText(Path.Combine(_content, "tags.yaml"), "");
-        Runtime = new Runtime(new RuntimeOptions { ContentRoot = _content, Log = new Log { Quiet = true } });
+        Runtime = new Runtime(new RuntimeOptions { ContentRoot = _content, Log = new Log { ConsoleEnabled = false } });
     }
 
     public Runtime Runtime { get; }

@@ -104,8 +104,10 @@ internal sealed class TriggerTracker
         _ordered.RemoveRange(write, _ordered.Count - write);
     }
 
+    /// <summary>A destroyed object's colliders stop being live at once, before their bodies leave at the end of the frame.</summary>
     private static bool StillAttached(TriggerPair pair) =>
-        !pair.A.Removed && !pair.B.Removed && pair.ColliderA.Binding?.Body == pair.A && pair.ColliderB.Binding?.Body == pair.B;
+        !pair.A.Removed && !pair.B.Removed && pair.ColliderA.IsLive && pair.ColliderB.IsLive
+        && pair.ColliderA.Binding?.Body == pair.A && pair.ColliderB.Binding?.Body == pair.B;
 
     private static void Emit(PhysicsEventKind kind, PhysicsMessage wanted, TriggerPair pair, List<PhysicsEvent> events)
     {

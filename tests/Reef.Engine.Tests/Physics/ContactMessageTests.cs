@@ -74,7 +74,7 @@ public sealed class ContactMessageTests
 
         w.Steps(20);
 
-        Assert.Equal(0, w.Log.Errors);
+        Assert.Equal(0, w.Log.ErrorCount);
         Assert.Equal(["CollisionEnter:Bullet:Untagged", "CollisionExit:Bullet:Untagged"], wall.Messages.ToArray());
         Assert.Equal(["CollisionEnter:Wall:Untagged"], log.Messages.ToArray());
         Assert.Equal(bodies - 1, w.Physics.BodyCount);
@@ -109,7 +109,7 @@ public sealed class ContactMessageTests
 
         w.Steps(10);
 
-        Assert.True(w.Log.Errors > 0);
+        Assert.True(w.Log.ErrorCount > 0);
         Assert.Contains("CollisionEnter:Ground:Ground", second.Messages);
     }
 

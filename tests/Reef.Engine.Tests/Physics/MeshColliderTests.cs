@@ -1,4 +1,5 @@
 using System.Numerics;
+using Reef.Engine.Diagnostics;
 using Reef.Engine.Physics;
 
 namespace Reef.Engine.Tests.Physics;
@@ -71,6 +72,6 @@ public sealed class MeshColliderTests
 
         Assert.True(w.Physics.Raycast(new Vector3(2f, 3f, 1f), -Vector3.UnitY, 5f, out var hit));
         Assert.Equal("Shore", hit.GameObject.Name);
-        Assert.Contains(w.Log.Entries, e => e.Level == 2 && e.Text.Contains("/Broken") && e.Text.Contains("index 7"));
+        Assert.Contains(w.Capture.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("/Broken") && e.Text.Contains("index 7"));
     }
 }

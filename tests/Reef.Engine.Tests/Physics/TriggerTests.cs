@@ -45,7 +45,7 @@ public sealed class TriggerTests
         Assert.Equal(["TriggerEnter:Person", "TriggerExit:Person"], shark.Messages.ToArray());
         w.Steps(10);
         Assert.Equal(2, shark.Messages.Count);
-        Assert.Equal(0, w.Log.Errors);
+        Assert.Equal(0, w.Log.ErrorCount);
     }
 
     [Fact]
