@@ -171,6 +171,11 @@ public sealed class PhysicsWorld : IPhysicsWorld
             {
                 _delivering = false;
             }
+            foreach (var e in _events)
+            {
+                DeferIfGone(e.ColliderA);
+                DeferIfGone(e.ColliderB);
+            }
             if (_deferred.Count == 0) return;
             ApplyDeferred();
             _events.Clear();
@@ -180,6 +185,18 @@ public sealed class PhysicsWorld : IPhysicsWorld
             if (_events.Count == 0) return;
         }
         ApplyDeferred();
+    }
+
+    /// <summary>
+    /// A call-back that destroys an object makes its colliders stop being live at once, though their
+    /// components are only disabled at the end of the frame; such bodies leave the world now, so their
+    /// partners hear the exit in this step.
+    /// </summary>
+    private void DeferIfGone(Collider collider)
+    {
+        if (collider.IsLive || collider.Binding is null || _deferred.Contains(collider)) return;
+        _deferred.Add(collider);
+        if (collider.AttachedRigidbody is { IsLive: false } body && !_deferred.Contains(body)) _deferred.Add(body);
     }
 
     /// <summary>Bodies enabled, disabled or destroyed by call-backs join or leave the world now, in the order it happened.</summary>
