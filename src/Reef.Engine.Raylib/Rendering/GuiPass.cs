@@ -51,8 +51,8 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
     {
         var rect = ScreenSpace.ToTopLeft(element.GetScreenRect(), screenHeight);
         if (rect.Width <= 0 || rect.Height <= 0 || element.Color.A <= 0f) return;
-        var texture = textures.Get(element.Texture, element.GameObject.Path);
-        Raylib_cs.Raylib.DrawTexturePro(texture, new RRect(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        var (texture, source) = textures.Get(element.Texture, element.GameObject.Path);
+        Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
         DrawnElements++;
     }
 
@@ -93,8 +93,8 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         }
         else
         {
-            var texture = textures.Get(image.Texture, image.GameObject.Path);
-            Raylib_cs.Raylib.DrawTexturePro(texture, new RRect(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, ToRaylib(image.Color));
+            var (texture, source) = textures.Get(image.Texture, image.GameObject.Path);
+            Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(image.Color));
         }
         DrawnElements++;
     }

@@ -5,22 +5,29 @@ using Reef.Engine.Textures;
 namespace Reef.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Interface pictures on the GPU: each texture name is rasterised from its content recipe and uploaded once.
+/// Interface pictures on the GPU: each texture name is rasterised from its content recipe and uploaded once,
+/// small ones onto shared atlas pages (so an interface of many pictures draws without texture switches).
 /// A texture that is missing or cannot be made shows as a magenta checker, with one warning per name.
 /// </summary>
 internal sealed unsafe class TextureCache(Log log) : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> _uploaded = new(StringComparer.Ordinal);
+    private const int PageSize = 2048;
+    private const int AtlasLimit = 320;
+    private const int Margin = 2;
+
+    private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> _uploaded = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _owned = [];
+    private readonly List<(Texture2D Page, ShelfPacker Packer)> _pages = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private Texture2D? _placeholder;
 
-    /// <summary>The GPU texture for a content texture; null or unknown gives the placeholder.</summary>
-    public Texture2D Get(Reef.Engine.Rendering.Texture? texture, string user)
+    /// <summary>The GPU texture and the part of it that holds a content texture; null or unknown gives the placeholder.</summary>
+    public (Texture2D Texture, Rectangle Source) Get(Reef.Engine.Rendering.Texture? texture, string user)
     {
         if (texture is null)
         {
             Warn("(none)", $"{user} has no texture; drawing a placeholder.");
-            return Placeholder;
+            return Whole(Placeholder);
         }
         if (_uploaded.TryGetValue(texture.Name, out var done)) return done;
         var made = Upload(texture);
@@ -28,7 +35,9 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         return made;
     }
 
-    private Texture2D Upload(Reef.Engine.Rendering.Texture texture)
+    private static (Texture2D, Rectangle) Whole(Texture2D t) => (t, new Rectangle(0, 0, t.Width, t.Height));
+
+    private (Texture2D, Rectangle) Upload(Reef.Engine.Rendering.Texture texture)
     {
         PixelBuffer? pixels;
         try
@@ -43,14 +52,47 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or TextureFormatException)
         {
             Warn(texture.Name, $"Texture '{texture.Name}' could not be drawn ({e.Message}); showing a placeholder.");
-            return Placeholder;
+            return Whole(Placeholder);
         }
         if (pixels is null)
         {
             Warn(texture.Name, $"Texture '{texture.Name}' has no pixels in the content; showing a placeholder.");
-            return Placeholder;
+            return Whole(Placeholder);
         }
-        return UploadPixels(pixels);
+        if (pixels.Width <= AtlasLimit && pixels.Height <= AtlasLimit) return Pack(pixels);
+        var alone = UploadPixels(pixels);
+        _owned.Add(alone);
+        return Whole(alone);
+    }
+
+    private (Texture2D, Rectangle) Pack(PixelBuffer pixels)
+    {
+        foreach (var (page, packer) in _pages)
+            if (packer.Place(pixels.Width, pixels.Height) is { } at) return Blit(page, at, pixels);
+        var fresh = UploadPixels(new PixelBuffer(PageSize, PageSize, new byte[PageSize * PageSize * 4]));
+        var freshPacker = new ShelfPacker(PageSize, PageSize, Margin);
+        _pages.Add((fresh, freshPacker));
+        _owned.Add(fresh);
+        return Blit(fresh, freshPacker.Place(pixels.Width, pixels.Height)!.Value, pixels);
+    }
+
+    // The margin repeats the picture's edge pixels, so filtering at its border never reads a neighbour.
+    private static (Texture2D, Rectangle) Blit(Texture2D page, (int X, int Y) at, PixelBuffer pixels)
+    {
+        int w = pixels.Width, h = pixels.Height, bw = w + 2 * Margin, bh = h + 2 * Margin;
+        var block = new byte[bw * bh * 4];
+        for (var y = 0; y < bh; y++)
+        {
+            var sy = Math.Clamp(y - Margin, 0, h - 1);
+            for (var x = 0; x < bw; x++)
+            {
+                var sx = Math.Clamp(x - Margin, 0, w - 1);
+                pixels.Rgba.AsSpan((sy * w + sx) * 4, 4).CopyTo(block.AsSpan((y * bw + x) * 4, 4));
+            }
+        }
+        fixed (byte* data = block)
+            Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(at.X - Margin, at.Y - Margin, bw, bh), data);
+        return (page, new Rectangle(at.X, at.Y, w, h));
     }
 
     private static Texture2D UploadPixels(PixelBuffer pixels)
@@ -90,8 +132,9 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _uploaded.Values)
-            if (_placeholder is not { } p || t.Id != p.Id) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var t in _owned) Raylib_cs.Raylib.UnloadTexture(t);
+        _owned.Clear();
+        _pages.Clear();
         _uploaded.Clear();
         if (_placeholder is { } placeholder) Raylib_cs.Raylib.UnloadTexture(placeholder);
         _placeholder = null;

@@ -156,7 +156,7 @@ internal static class SceneShaderSource
             if (uMode == 0)
             {
                 vec3 c = vColor.rgb;
-                if (uUnderwater > 0.5) c += uSunColor * caustics(vWorld.xz) * vUp * 0.3;
+                if (uUnderwater > 0.5) c += uSunColor * caustics(vWorld.xz) * vUp * 0.14 * (1.0 - vFog);
                 finalColor = vec4(mix(c, uFogColor, vFog), vColor.a);
                 return;
             }
@@ -185,8 +185,8 @@ internal static class SceneShaderSource
             vec3 sky;
             if (uUnderwater > 0.5)
             {
-                float up = clamp(d.y * 0.5 + 0.5, 0.0, 1.0);
-                sky = mix(uFogColor * 0.45, uFogColor * 1.2, up * up);
+                // Fog colour at the horizon, where the far sea meets it; lighter towards the surface, darker below.
+                sky = d.y > 0.0 ? mix(uFogColor, uFogColor * 1.25, sqrt(d.y)) : mix(uFogColor, uFogColor * 0.4, clamp(-d.y * 1.5, 0.0, 1.0));
             }
             else
             {
