@@ -357,9 +357,20 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
                     Build(binding);
                 }
         }
-        if (motion == MotionType.Dynamic) jb.SetMassInertia(MathF.Max(body.Rigidbody!.Mass, MinimumMass));
+        if (motion == MotionType.Dynamic) jb.SetMassInertia(MassOf(body.Rigidbody!));
         ApplyMaterial(body);
         if (body.Rigidbody is { } rb) ApplySettings(body, rb, dt);
+    }
+
+    private float MassOf(Rigidbody rb)
+    {
+        if (rb.Mass >= MinimumMass && float.IsFinite(rb.Mass)) return rb.Mass;
+        if (!rb.WarnedMass)
+        {
+            rb.WarnedMass = true;
+            runtime.Log.Warning($"Rigidbody on {rb.GameObject.Path}: mass {rb.Mass} must be a positive number; using {MinimumMass}.");
+        }
+        return MinimumMass;
     }
 
     private static void ApplyMaterial(PhysicsBody body)

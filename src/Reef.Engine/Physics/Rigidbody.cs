@@ -40,6 +40,7 @@ public sealed class Rigidbody : Behaviour
     private Vector3 _angularVelocity;
 
     internal PhysicsBody? Body;
+    internal bool WarnedMass;
 
     internal RigidbodySettings Settings => new(Mass, Drag, AngularDrag, UseGravity, IsKinematic,
         FreezeRotation || FreezeRotationX, FreezeRotation || FreezeRotationY, FreezeRotation || FreezeRotationZ, ContinuousCollision);
