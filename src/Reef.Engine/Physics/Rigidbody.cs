@@ -105,7 +105,7 @@ public sealed class Rigidbody : Behaviour
         if (Body is { Body.MotionType: MotionType.Kinematic } b)
         {
             var rotation = b.Driven ? b.TargetRotation : b.Body.Orientation.ToNumerics();
-            BodyRegistry.Drive(b, position, rotation, writeToTransform: true);
+            b.Drive(position, rotation, writeToTransform: true);
         }
         else
         {
@@ -119,7 +119,7 @@ public sealed class Rigidbody : Behaviour
         if (Body is { Body.MotionType: MotionType.Kinematic } b)
         {
             var position = b.Driven ? b.TargetPosition : b.Body.Position.ToNumerics();
-            BodyRegistry.Drive(b, position, Quaternion.Normalize(rotation), writeToTransform: true);
+            b.Drive(position, Quaternion.Normalize(rotation), writeToTransform: true);
         }
         else
         {
