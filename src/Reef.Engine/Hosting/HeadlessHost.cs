@@ -14,15 +14,27 @@ public sealed class HeadlessHost(Runtime runtime, double frameSeconds = 1.0 / 60
         for (var i = 0; i < frames && !Runtime.QuitRequested; i++) Runtime.RunFrame(FrameSeconds);
     }
 
-    /// <summary>Runs until a frame count, an amount of real-clock seconds (the unscaled game clock) or a quit.</summary>
-    public void Run(int? frames, double? seconds)
+    /// <summary>
+    /// Runs until a frame count, an amount of game (scaled) time, or a quit. A game frozen at time scale 0
+    /// would never reach its time, so the run also ends after four times that much real time, with a warning.
+    /// </summary>
+    public void Run(int? frames, double? gameSeconds)
     {
-        var start = Runtime.Time.UnscaledElapsedPrecise;
+        var startGame = Runtime.Time.ElapsedPrecise;
+        var startReal = Runtime.Time.UnscaledElapsedPrecise;
         for (var i = 0; !Runtime.QuitRequested; i++)
         {
             if (frames is { } f && i >= f) break;
-            if (seconds is { } s && Runtime.Time.UnscaledElapsedPrecise - start >= s - 1e-9) break;
-            if (frames is null && seconds is null) break;
+            if (gameSeconds is { } s)
+            {
+                if (Runtime.Time.ElapsedPrecise - startGame >= s - 1e-9) break;
+                if (Runtime.Time.UnscaledElapsedPrecise - startReal >= s * 4 + 10)
+                {
+                    Runtime.Log.Warning($"Game time stood still; stopping after {Runtime.Time.UnscaledElapsedPrecise - startReal:0.#} s of real time.");
+                    break;
+                }
+            }
+            if (frames is null && gameSeconds is null) break;
             Runtime.RunFrame(FrameSeconds);
         }
         Runtime.Quit();

@@ -8,12 +8,11 @@ namespace Reef.Engine.Input;
 /// <summary>
 /// Timed input for the headless host and tests: key taps and holds, taps, drags and axis values, from a
 /// file or from code. Times are unscaled seconds since start, so a frozen game still takes input.
-/// Events that start "now" from code take effect on the next frame the loop runs.
+/// The relative forms for test code start on the next frame the loop runs.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<ScriptedEvent> _events = [];
-    private double _now;
 
     /// <summary>Holds a key from <paramref name="at"/> for <paramref name="duration"/> seconds (one frame when 0).</summary>
     public ScriptedInput Key(Key key, double at, double duration = 0) => Add(new ScriptedEvent(at, duration, EventKind.Key) { Key = key });
@@ -28,11 +27,11 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput Axis(string name, float value, double at, double duration) => Add(new ScriptedEvent(at, duration, EventKind.Axis) { AxisName = name, Value = value });
 
-    // Relative forms for test code: start at the next frame.
-    public ScriptedInput PressKey(Key key, double duration = 0) => Key(key, _now, duration);
-    public ScriptedInput TapAt(Vector2 position, double duration = 0) => Tap(position, _now, duration);
-    public ScriptedInput DragNow(Vector2 from, Vector2 to, double duration) => Drag(from, to, _now, duration);
-    public ScriptedInput HoldAxis(string name, float value, double duration) => Axis(name, value, _now, duration);
+    // Relative forms for test code: they start at the next frame the loop runs.
+    public ScriptedInput PressKey(Key key, double duration = 0) => Key(key, double.NaN, duration);
+    public ScriptedInput TapAt(Vector2 position, double duration = 0) => Tap(position, double.NaN, duration);
+    public ScriptedInput DragNow(Vector2 from, Vector2 to, double duration) => Drag(from, to, double.NaN, duration);
+    public ScriptedInput HoldAxis(string name, float value, double duration) => Axis(name, value, double.NaN, duration);
 
     public int Pending => _events.Count;
 
@@ -44,7 +43,6 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(InputState state, double time)
     {
-        _now = time;
         state.KeysHeld.Clear();
         state.PadButtonsHeld.Clear();
         state.VirtualAxes.Clear();
@@ -52,6 +50,7 @@ public sealed class ScriptedInput : IInputSource
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
+            if (double.IsNaN(e.At)) e.At = time;
             if (time + 1e-9 < e.At) continue;
             if (!e.Started) e.Started = true;
             else if (time >= e.At + e.Duration - 1e-9)
@@ -123,7 +122,7 @@ public sealed class ScriptedInput : IInputSource
 
     private sealed class ScriptedEvent(double at, double duration, EventKind kind)
     {
-        public readonly double At = at;
+        public double At = at;
         public readonly double Duration = duration;
         public readonly EventKind Kind = kind;
         public bool Started;
