@@ -21,42 +21,40 @@ public sealed class WindowHost : IDisposable
     private bool? _focused;
     private bool _screenshotAsked;
 
-    private WindowHost(WindowOptions options, Log log, bool multisampled)
+    private WindowHost(WindowOptions options, Log log)
     {
         _options = options;
         _log = log;
-        Multisampled = multisampled;
     }
 
     /// <summary>
-    /// Opens the window: resizable, vertical sync, 4× multisampling when the driver offers it. Only one
-    /// window can be open in a process.
+    /// Opens the window, hidden until <see cref="Run"/> starts so that loading happens behind it: resizable,
+    /// vertical sync, 4× multisampling when the driver offers it (GLFW takes the closest framebuffer it has).
+    /// Only one window can be open in a process.
     /// </summary>
     /// <exception cref="WindowUnavailableException">No display, no OpenGL context or no native library.</exception>
     public static WindowHost Open(WindowOptions options, Log log)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new WindowUnavailableException(reason);
         try
         {
             RaylibLog.RouteTo(log);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-            var problems = TryInit(options, flags | ConfigFlags.Msaa4xHint);
-            var multisampled = Rl.IsWindowReady();
-            if (!multisampled) problems = TryInit(options, flags);
+            var problems = RaylibLog.Quietly(() =>
+            {
+                Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+                Rl.InitWindow(options.Width, options.Height, options.Title);
+            });
             if (!Rl.IsWindowReady()) throw new WindowUnavailableException(Reason(problems));
-            if (!multisampled) log.Info("4x multisampling is not available; the window draws without it.");
             foreach (var problem in problems) log.Warning("Raylib: " + problem);
             // Escape is the game's Back key, not Raylib's way out.
             Rl.SetExitKey(KeyboardKey.Null);
-            return new WindowHost(options, log, multisampled);
+            return new WindowHost(options, log);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             throw new WindowUnavailableException($"the Raylib native library could not be loaded ({e.Message})");
         }
     }
-
-    /// <summary>Whether the window got 4× multisampling.</summary>
-    public bool Multisampled { get; }
 
     /// <summary>Frame times as this loop measured them: the whole frame, present included.</summary>
     public FrameTimes FrameTimes { get; } = new();
@@ -69,14 +67,17 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Runs frames until the window closes, the game quits, <paramref name="frames"/> have run or
-    /// <paramref name="seconds"/> of unscaled game time have passed, then runs the runtime's quit. With
+    /// <paramref name="gameSeconds"/> of game time have passed (as the headless host counts them: a game frozen
+    /// at time scale 0 stops after four times that much real time), then runs the runtime's quit. With
     /// <paramref name="finalScreenshot"/> the last frame drawn is saved there.
     /// </summary>
     /// <returns>False when the final screenshot could not be written.</returns>
-    public bool Run(Runtime runtime, int? frames = null, double? seconds = null, string? finalScreenshot = null)
+    public bool Run(Runtime runtime, int? frames = null, double? gameSeconds = null, string? finalScreenshot = null)
     {
         runtime.Renderer ??= new ClearRenderer();
-        var startedAt = runtime.Time.UnscaledElapsedPrecise;
+        if (Rl.IsWindowHidden()) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        var startGame = runtime.Time.ElapsedPrecise;
+        var startReal = runtime.Time.UnscaledElapsedPrecise;
         var previous = Stopwatch.GetTimestamp() - (long)(NominalFrameSeconds * Stopwatch.Frequency);
         var saved = finalScreenshot is null;
         for (var frame = 0; !runtime.QuitRequested; frame++)
@@ -94,17 +95,26 @@ public sealed class WindowHost : IDisposable
 
             Rl.BeginDrawing();
             runtime.RunFrame(delta);
-            var last = closing || runtime.QuitRequested
-                || frame + 1 == frames
-                || (seconds is { } s && runtime.Time.UnscaledElapsedPrecise - startedAt >= s - 1e-9);
+            var last = closing || runtime.QuitRequested || frame + 1 == frames || TimeIsUp(runtime, gameSeconds, startGame, startReal);
+            // Encoding a PNG takes longer than a frame; such frames would only blur the figures.
+            var capturing = _screenshotAsked || (last && finalScreenshot is not null);
             if (_screenshotAsked) SaveTimestampedScreenshot();
             if (last && finalScreenshot is not null) saved = SaveScreenshot(finalScreenshot);
             Rl.EndDrawing();
-            FrameTimes.Record(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (!capturing) FrameTimes.Record(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             if (last) break;
         }
         runtime.Quit();
         return saved;
+    }
+
+    private static bool TimeIsUp(Runtime runtime, double? gameSeconds, double startGame, double startReal)
+    {
+        if (gameSeconds is not { } s) return false;
+        if (runtime.Time.ElapsedPrecise - startGame >= s - 1e-9) return true;
+        if (runtime.Time.UnscaledElapsedPrecise - startReal < s * 4 + 10) return false;
+        runtime.Log.Warning($"Game time stood still; stopping after {runtime.Time.UnscaledElapsedPrecise - startReal:0.#} s of real time.");
+        return true;
     }
 
     private void HandleWindowKeys()
@@ -162,13 +172,6 @@ public sealed class WindowHost : IDisposable
         _open = false;
         Rl.CloseWindow();
     }
-
-    private static IReadOnlyList<string> TryInit(WindowOptions options, ConfigFlags flags) =>
-        RaylibLog.Quietly(() =>
-        {
-            Rl.SetConfigFlags(flags);
-            Rl.InitWindow(options.Width, options.Height, options.Title);
-        });
 
     /// <summary>GLFW's own description of the failure reads best ("X11: The DISPLAY environment variable is missing").</summary>
     internal static string Reason(IReadOnlyList<string> problems)

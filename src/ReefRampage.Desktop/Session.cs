@@ -1,0 +1,36 @@
+using Reef.Engine;
+using Reef.Engine.Audio;
+using Reef.Engine.Content;
+using Reef.Engine.Diagnostics;
+using Reef.Engine.Input;
+using Reef.Engine.Net;
+using Reef.Engine.Storage;
+using ReefRampage.Core;
+
+namespace ReefRampage.Desktop;
+
+/// <summary>What every run shares before its host is chosen: the options, the data folder, the log and the web client.</summary>
+internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, WebClient Web)
+{
+    public Runtime CreateRuntime(IAudioBackend? audio, IInputSource input)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Prefs = SettingsStore.Load(Data.SettingsFile, Log),
+            Web = Web,
+            ContentRoot = Assets.Locate(Options.ContentDir),
+            ComponentAssemblies = ReefGame.ComponentAssemblies,
+            Seed = Options.Seed,
+            ScreenWidth = Options.ScreenWidth,
+            ScreenHeight = Options.ScreenHeight,
+            Log = Log,
+            Audio = audio,
+            InputSource = input,
+        });
+        runtime.ExceptionLogged += e => Log.WriteFileOnly(e.ToString());
+        return runtime;
+    }
+
+    /// <summary>The <c>--scene</c> scene, else the first of the build list. A content mistake throws here, before any window shows.</summary>
+    public void LoadStartScene(Runtime runtime) => runtime.Scenes.LoadImmediately(Options.Scene ?? ReefGame.StartScene(runtime));
+}

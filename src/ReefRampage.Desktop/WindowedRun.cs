@@ -1,0 +1,67 @@
+using System.Text.Json.Nodes;
+using Reef.Engine;
+using Reef.Engine.Hosting;
+using Reef.Engine.Input;
+using Reef.Engine.Raylib.Audio;
+using Reef.Engine.Raylib.Input;
+using Reef.Engine.Raylib.Window;
+using Reef.Engine.Rendering;
+using ReefRampage.Core;
+
+namespace ReefRampage.Desktop;
+
+/// <summary>
+/// A run in the native window: the window opens hidden, the sound device and the start scene load behind
+/// it, then the window shows and runs on the wall clock until it closes or the game quits.
+/// </summary>
+internal static class WindowedRun
+{
+    public static int Run(Session session, TextWriter errors)
+    {
+        var options = session.Options;
+        var log = session.Log;
+        WindowHost window;
+        try
+        {
+            window = WindowHost.Open(new WindowOptions
+            {
+                Width = options.ScreenWidth,
+                Height = options.ScreenHeight,
+                Title = ReefGame.Title,
+                ScreenshotFolder = Path.Combine(session.Data.Path, "screenshots"),
+                FixedFrameSeconds = options.FrameDtGiven ? options.FrameDt : null,
+            }, log);
+        }
+        catch (WindowUnavailableException e)
+        {
+            errors.WriteLine($"Cannot open a window: {e.Message}. Use --headless.");
+            return Launcher.NoWindow;
+        }
+
+        using (window)
+        using (var audio = new RaylibAudioBackend(log, SoundSamples.Render))
+        {
+            IInputSource input = options.InputFile is null ? new RaylibInputSource() : ScriptedInput.Load(options.InputFile);
+            var runtime = session.CreateRuntime(audio, input);
+            audio.Listener = () => Camera.Main(runtime)?.Transform.Position;
+            session.LoadStartScene(runtime);
+
+            var screenshotSaved = window.Run(runtime, options.Frames, options.QuitAfter, options.Screenshot);
+            runtime.Prefs.Save();
+            if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes));
+            return runtime.EngineErrors == 0 && screenshotSaved ? Launcher.Ok : Launcher.Failed;
+        }
+    }
+
+    /// <summary>The run report with the frame times the window measured: whole frames, present included.</summary>
+    private static JsonObject Report(Runtime runtime, FrameTimes frames)
+    {
+        var report = RunReport.Build(runtime, ReefGame.ComponentAssemblies);
+        report["frameMs"] = new JsonObject
+        {
+            ["median"] = Math.Round(frames.MedianMs, 4),
+            ["p95"] = Math.Round(frames.P95Ms, 4),
+        };
+        return report;
+    }
+}
