@@ -10,7 +10,7 @@ namespace Reef.Engine;
 public sealed class ComponentType
 {
     private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private readonly ConcurrentDictionary<string, MethodInfo?> _methods = new();
+    private readonly ConcurrentDictionary<string, Callable?> _methods = new();
     private readonly ConcurrentDictionary<string, Action<Behaviour>?> _calls = new();
 
     internal ComponentType(Type type)
@@ -29,27 +29,41 @@ public sealed class ComponentType
     public bool HasOnGui { get; }
 
     /// <summary>A parameterless method of that name as a cached delegate, or null when there is none.</summary>
-    public Action<Behaviour>? Parameterless(string name) => _calls.GetOrAdd(name, n =>
+    public Action<Behaviour>? Parameterless(string name) => _calls.GetOrAdd(name, static (n, self) =>
     {
-        var method = FindMethod(n);
+        var method = self.FindMethod(n);
         if (method is null || method.GetParameters().Length != 0 || method.ReturnType != typeof(void)) return null;
-        var wrap = typeof(ComponentType).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(Type);
+        var wrap = typeof(ComponentType).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(self.Type);
         return (Action<Behaviour>)wrap.Invoke(null, [method])!;
-    });
+    }, this);
 
     /// <summary>The method of that name with no parameter or one parameter, or null.</summary>
-    public MethodInfo? Method(string name) => _methods.GetOrAdd(name, FindMethod);
+    public MethodInfo? Method(string name) => Lookup(name)?.Method;
 
-    /// <summary>Calls a method by name with an optional argument; false when this type has no such method.</summary>
+    /// <summary>
+    /// Calls a method by name with an optional argument; false when this type has no such method.
+    /// A parameterless method is called through a cached delegate, so this does not allocate.
+    /// </summary>
     public bool TryCall(Behaviour target, string name, object? argument)
     {
-        var method = Method(name);
-        if (method is null) return false;
-        var parameters = method.GetParameters();
-        if (parameters.Length == 0) Parameterless(name)!(target);
-        else method.Invoke(target, [argument is null || parameters[0].ParameterType.IsInstanceOfType(argument) ? argument : Convert.ChangeType(argument, parameters[0].ParameterType, System.Globalization.CultureInfo.InvariantCulture)]);
+        if (Lookup(name) is not { } callable) return false;
+        if (callable.Parameter is null)
+        {
+            if (Parameterless(name) is { } call) call(target);
+            else callable.Method.Invoke(target, null);
+            return true;
+        }
+        var value = argument is null || callable.Parameter.IsInstanceOfType(argument)
+            ? argument
+            : Convert.ChangeType(argument, callable.Parameter, System.Globalization.CultureInfo.InvariantCulture);
+        callable.Method.Invoke(target, [value]);
         return true;
     }
+
+    private Callable? Lookup(string name) => _methods.GetOrAdd(name, static (n, self) =>
+        self.FindMethod(n) is { } m ? new Callable(m, m.GetParameters() is [var p] ? p.ParameterType : null) : null, this);
+
+    private sealed record Callable(MethodInfo Method, Type? Parameter);
 
     private MethodInfo? FindMethod(string name)
     {

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Reef.Engine.Physics;
+
+/// <summary>
+/// Contact between two bodies, counted over their shape pairs: the objects touch while any shape pair does.
+/// <see cref="A"/> is always the body created first.
+/// </summary>
+internal sealed class ContactPair(PhysicsBody a, PhysicsBody b)
+{
+    public PhysicsBody A { get; } = a;
+    public PhysicsBody B { get; } = b;
+    public List<ShapePair> Shapes { get; } = [];
+
+    /// <summary>Enter was delivered and exit was not yet.</summary>
+    public bool Reported;
+
+    /// <summary>A shape pair began during the current step (an enter is due even if it ended again).</summary>
+    public bool Began;
+
+    /// <summary>B's velocity minus A's when the contact began, before the solver separated them.</summary>
+    public Vector3 ImpactVelocity;
+
+    public Collider? LastColliderA;
+    public Collider? LastColliderB;
+
+    public (long, long) Key => (A.Order, B.Order);
+}

@@ -1,0 +1,11 @@
+namespace Reef.Engine.Physics;
+
+internal enum PhysicsEventKind
+{
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+}

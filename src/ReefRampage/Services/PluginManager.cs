@@ -1,0 +1,36 @@
+using Reef.Engine;
+
+namespace ReefRampage.Services;
+
+/// <summary>
+/// The services facade. Game code reaches every service through <see cref="Instance"/>; with no facade in
+/// the scene (a level started on its own) callers skip the call.
+/// </summary>
+public sealed class PluginManager : Behaviour
+{
+    public static PluginManager? Instance;
+
+    /// <summary>What the rewarded video being shown will grant.</summary>
+    public RewardType_Velkaro RewardPlacement;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void ShowRewardedVideoAd(RewardType_Velkaro reward)
+    {
+        RewardPlacement = reward;
+        Log.Info($"Rewarded video requested for {reward}.");
+    }
+
+    public void ShowLevelCompletedInterstitialAd() => Log.Info("Level-completed interstitial requested.");
+
+    public void ShowLevelFailedInterstitialAd() => Log.Info("Level-failed interstitial requested.");
+}

@@ -1,0 +1,478 @@
+using System.Globalization;
+using System.Numerics;
+using Reef.Engine;
+using Reef.Engine.Audio;
+using Reef.Engine.Gui;
+using Reef.Engine.Input;
+using Reef.Engine.Mathematics;
+using Reef.Engine.Physics;
+using Reef.Engine.Rendering;
+using Reef.Engine.Tweening;
+using ReefRampage.Core;
+
+namespace ReefRampage.Surface;
+
+/// <summary>
+/// The player's shark on the beach: swims under the player's steering, leaps on the attack button, knocks
+/// props and balls about for points, loses health to bullets and while stranded on the sand, and shows the
+/// task caption and (once a run) the help card.
+/// </summary>
+[CrossSceneState]
+public sealed class Controller : Behaviour
+{
+    public const float JumpForce = 4500f;
+    private const string SlowSwim = "Slow Swim", QuickSwim = "Quick Swim", JumpClip = "Jump", DeathClip = "deathcrok";
+
+    public static float Health = 100f;
+    public static bool Attacking;
+    public static bool StillInWater;
+    public static bool nearToShore;
+    public static Color ScorePopColor = new(1f, 235f / 255f, 4f / 255f, 1f);
+    public static string _helpShown = "NotShown";
+    public static bool sb_taskSeen;
+
+    public float MoveSpeed = 8f;
+    public float RotateSpeed = 40f;
+    [NotSerialized] public Vector3 MoveDir;
+    [NotSerialized] public Vector3 JumpDir;
+    public GuiText? DebugText;
+    public GuiText? ScorePop;
+    public GuiText? TaskText;
+    public bool onGround;
+    public bool inWater;
+    public bool Jumping;
+    public bool isrunning;
+    public bool MovingForward;
+    public bool MovingBackward;
+    public GuiTexture? HealthBar;
+    public GuiTexture? HealthBarFrame;
+    public GuiTexture? HealthCroc;
+    public GuiTexture? CounterIcon;
+    public GuiTexture? TimerIcon;
+    public GuiTexture? ScoreIcon;
+    public GuiTexture? HelpPop;
+    public GuiTexture? HelpOk;
+    public GuiTexture? TaskPatch;
+    public GuiTexture? AttackButtn;
+    public GameObject? SharkBody;
+    public GameObject? HelpObj;
+    public GameObject? _levelFail;
+    public AudioSource? _swimSound;
+    public float buildTexPageWidth = ScreenFit.PageWidth;
+    public float buildTexPageHeight = ScreenFit.PageHeight;
+    public float GUIPageWidth = ScreenFit.PageWidth;
+    public float GUIPageHeight = ScreenFit.PageHeight;
+
+    private static readonly Vector3 PopRest = new(0.5f, 0.4f, 0f);
+    private Rigidbody? _body;
+    private Animation? _animation;
+    private TweenArgs? _popDrift;
+
+    public static void ResetState()
+    {
+        Health = 100f;
+        Attacking = false;
+        StillInWater = false;
+        nearToShore = false;
+        ScorePopColor = new Color(1f, 235f / 255f, 4f / 255f, 1f);
+        _helpShown = "NotShown";
+        sb_taskSeen = false;
+    }
+
+    private bool JumpPlaying => _animation?.IsPlaying(JumpClip) ?? false;
+
+    protected override void Awake() => _levelFail = FindWithTag("LevelFailPage");
+
+    protected override void Start()
+    {
+        _body = GetComponent<Rigidbody>();
+        _animation = GetComponentInChildren<Animation>();
+        sb_taskSeen = false;
+        _swimSound = FindWithTag("SwimShark")?.GetComponent<AudioSource>();
+        Input.MultiTouchEnabled = true;
+
+        if (Find("water_plane_top") is { } waterTop)
+        {
+            waterTop.Tag = "WaterTop";
+            var trigger = waterTop.AddComponent<MeshCollider>();
+            trigger.Convex = true;
+            trigger.IsTrigger = true;
+        }
+
+        RotateSpeed = 40f;
+        ScorePop = Find("ScorePop")?.GetComponent<GuiText>();
+        ScorePopColor = new Color(1f, 235f / 255f, 4f / 255f, 1f);
+        _popDrift = new TweenArgs { Time = 1.5f, Delay = 0.1f, Ease = Ease.Spring };
+
+        TaskPatch = Element("TaskPatch");
+        TaskText = Find("TaskText")?.GetComponent<GuiText>();
+        SharkBody = Find("Armature");
+        HealthBar = Element("HealthBarFill");
+        HealthBarFrame = Element("HealthBarFrame");
+        HealthCroc = Element("HealthCroc");
+        CounterIcon = Element("CounterIcon");
+        TimerIcon = Element("TimerIcon");
+        ScoreIcon = Element("ScoreIcon");
+        TextureSizer(HealthBar);
+        TextureSizer(HealthBarFrame);
+        if (HealthCroc is not null) GuiTextureSizer(HealthCroc, 113f, 38f);
+        TextureSizer(CounterIcon);
+        TextureSizer(TimerIcon);
+        TextureSizer(ScoreIcon);
+        if (TaskPatch is not null)
+        {
+            GuiTextureSizer(TaskPatch, 700f, 95f);
+            TaskPatch.Enabled = false;
+        }
+        if (TaskText is not null)
+        {
+            TaskText.Text = "";
+            if (TaskPatch is not null) TaskText.Transform.Position = TaskPatch.Transform.Position + new Vector3(0.1f, 0.03f, 10f);
+            TaskText.FontSize = Screen.Width / 30;
+        }
+        if (ScorePop is not null) ScorePop.FontSize = Maths.RoundToInt(Screen.Width * 0.035f);
+
+        HelpObj ??= Find("HelpObjects");
+        HelpPop ??= Element("HelpPop");
+        HelpOk ??= Element("HelpOk");
+        HelpObj?.SetActive(false);
+
+        if ((StaticVariables._currentLevel == 1 || Scenes.ActiveScene.Name == GameManager.IntroScene) && _helpShown == "NotShown")
+        {
+            _helpShown = "Shown";
+            TextureSizer(HelpPop);
+            TextureSizer(HelpOk);
+            Invoke(nameof(WaitForHelp), 1f);
+        }
+        Invoke(nameof(PauseforTask), 2f);
+
+        Health = 100f;
+        Prefs.SetInt("LevelScore", 0);
+        Jumping = isrunning = MovingForward = MovingBackward = false;
+        Attacking = false;
+
+        AttackButtn = Element("AttackButn");
+        if (AttackButtn is not null) GuiTextureSizer(AttackButtn, 122f, 122f);
+
+        MoveSpeed = 8f;
+        if (GameManager._gameManagerScript is { } manager) manager.CurrentGamePlayer = this;
+    }
+
+    private GuiTexture? Element(string name) => Find(name)?.GetComponent<GuiTexture>();
+
+    public void GuiTextureSizer(GuiTexture element, float textureWidth, float textureHeight) => ScreenFit.Explicit(element, textureWidth, textureHeight);
+
+    /// <summary>The texture-size rule; an element without a picture keeps its size.</summary>
+    public void TextureSizer(GuiTexture? element)
+    {
+        if (element?.Texture is not null) ScreenFit.TextureSize(element);
+    }
+
+    protected override void Update()
+    {
+        KeepUpright();
+
+        var vertical = Input.GetAxis("Vertical");
+        var horizontal = Input.GetAxis("Horizontal");
+        MoveDir = Transform.Forward * vertical * MoveSpeed;
+        JumpDir = Transform.Forward * 2f;
+        if (MoveDir.LengthSquared() == 0f && _swimSound is { IsPlaying: true }) _swimSound.Stop();
+
+        if (Input.GetKey(Key.Up) || vertical > 0.1f) MoveForward(); else MovingForward = false;
+        if (Input.GetKey(Key.Down) || vertical < -0.1f) MoveBackward(); else MovingBackward = false;
+        if (Input.GetKey(Key.Left) || horizontal < -0.2f) MoveLeft();
+        if (Input.GetKey(Key.Right) || horizontal > 0.2f) MoveRight();
+
+        if (Input.GetButtonDown("Jump") && !Jumping) StartJump();
+        if (!Input.AnyKey && !JumpPlaying && !Jumping) _animation?.CrossFade(SlowSwim, 0.2f);
+        if (Input.GetMouseButtonDown(0)) InputControll(Input.MousePosition);
+
+        foreach (var touch in Input.Touches)
+        {
+            if (touch.Phase != TouchPhase.Began || AttackButtn is null) continue;
+            if (AttackButtn.HitTest(touch.Position) && !Jumping && Time.TimeScale > 0f) StartJump();
+        }
+
+        if (Health <= 0f && !GameManager.LevelCompleted && GameManager._gameManagerScript is { ReviveOpened: false } manager)
+        {
+            TimeManager.LevelFailed = true;
+            manager.LevelHasFailed();
+        }
+
+        if (_animation?[DeathClip] is { Enabled: true, NormalizedTime: > 0.9f }) Scenes.LoadScene("LevelFail");
+
+        DriftScorePop();
+
+        if (onGround && Health > 0f)
+        {
+            Health -= 0.25f;
+            ResizeHealthBar();
+        }
+    }
+
+    private void KeepUpright()
+    {
+        var e = Transform.EulerAngles;
+        var clock = Time.Elapsed;
+        if (e.Z > 3f)
+        {
+            Transform.Rotation = Rotations.Slerp(Transform.Rotation, Rotations.Euler(0f, e.Y, 0f), 0.2f * clock);
+            e = Transform.EulerAngles;
+            if (e.X > 1f) Transform.Rotation = Rotations.Slerp(Transform.Rotation, Rotations.Euler(0f, e.Y, 0f), 0.2f * clock);
+        }
+        if (SharkBody is not null && !JumpPlaying && SharkBody.Transform.EulerAngles.X >= 4f)
+            SharkBody.Transform.Rotation = Rotations.Slerp(SharkBody.Transform.Rotation, Rotations.Euler(0f, Transform.EulerAngles.Y, 0f), 0.02f * clock);
+    }
+
+    private void DriftScorePop()
+    {
+        if (ScorePop is null || ScorePop.Text.Length == 0) return;
+        var z = ScorePop.Transform.Position.Z;
+        Tween.MoveTo(ScorePop.GameObject, new Vector3(0.4f, 0.9f, z), _popDrift);
+        ScorePopColor = ScorePopColor.WithAlpha(ScorePopColor.A - 0.6f * Time.DeltaTime);
+        ScorePop.Color = ScorePopColor;
+        if (ScorePopColor.A <= 0f) ResetPop();
+    }
+
+    private void ResetPop()
+    {
+        if (ScorePop is null) return;
+        Tween.Stop(ScorePop.GameObject, TweenKind.Move);
+        ScorePopColor = ScorePopColor.WithAlpha(1f);
+        ScorePop.Color = ScorePopColor;
+        ScorePop.Text = "";
+        ScorePop.Transform.Position = PopRest with { Z = ScorePop.Transform.Position.Z };
+    }
+
+    private void ShowPoints(int points)
+    {
+        if (ScorePop is not null) ScorePop.Text = "+" + points.ToString(CultureInfo.InvariantCulture);
+        Prefs.SetInt("LevelScore", Prefs.GetInt("LevelScore") + points);
+        Invoke(nameof(ResetSCorePop), 2.1f);
+    }
+
+    /// <summary>The health bar's height follows the health (and keeps following it below zero).</summary>
+    private void ResizeHealthBar()
+    {
+        if (HealthBar is not null) GuiTextureSizer(HealthBar, 46f, Health * 2.12f);
+    }
+
+    private void StartSwimSound()
+    {
+        if (_swimSound is { IsPlaying: false }) _swimSound.Play();
+    }
+
+    public void MoveForward()
+    {
+        Swim(changesTurnRate: true);
+        MovingForward = true;
+    }
+
+    public void MoveBackward()
+    {
+        RotateSpeed = 30f;
+        Swim(changesTurnRate: false);
+        MovingBackward = true;
+    }
+
+    private void Swim(bool changesTurnRate)
+    {
+        StartSwimSound();
+        Transform.Translate(MoveDir * (MoveSpeed / 5f) * Time.DeltaTime, Space.World);
+        if (Jumping) return;
+        if (inWater && !JumpPlaying)
+        {
+            _animation?.CrossFade(QuickSwim, 0.5f);
+            MoveSpeed = 8f;
+            if (changesTurnRate) RotateSpeed = 40f;
+        }
+        else if (JumpPlaying)
+        {
+        }
+        else if (StillInWater)
+        {
+            SwimAt(1f);
+            MoveSpeed = 7f;
+            if (changesTurnRate) RotateSpeed = 35f;
+        }
+        else
+        {
+            SwimAt(1.5f);
+            MoveSpeed = 6f;
+            if (changesTurnRate) RotateSpeed = 30f;
+        }
+    }
+
+    private void SwimAt(float clipSpeed)
+    {
+        _animation?.CrossFade(QuickSwim, 0.2f);
+        if (_animation?[QuickSwim] is { } state) state.Speed = clipSpeed;
+    }
+
+    public void MoveLeft()
+    {
+        StartSwimSound();
+        Transform.Rotate(Vector3.UnitY, -RotateSpeed * Time.DeltaTime, Space.World);
+    }
+
+    public void MoveRight()
+    {
+        StartSwimSound();
+        Transform.Rotate(Vector3.UnitY, RotateSpeed * Time.DeltaTime, Space.World);
+    }
+
+    private void StartJump()
+    {
+        Jumping = true;
+        Jump();
+        Attacking = true;
+    }
+
+    public void Jump()
+    {
+        PlayAtCamera("SHARK JUMP");
+        _animation?.CrossFade(JumpClip, 0.5f);
+        if (_animation?[JumpClip] is { } state) state.Speed = 0.8f;
+        _body?.AddForce(Vector3.UnitY * JumpForce, ForceMode.Force);
+        Invoke(nameof(ResetJump), 2f);
+    }
+
+    public void ResetJump()
+    {
+        Jumping = false;
+        Attacking = false;
+        JumpDir = Vector3.Zero;
+    }
+
+    private void PlayAtCamera(string sound) =>
+        Audio.PlayClipAtPoint(sound, Camera.Main(Runtime)?.Transform.Position ?? Transform.Position);
+
+    /// <summary>A press anywhere: closes the help card or the task caption when the press lands on them.</summary>
+    public void InputControll(Vector2 Pos)
+    {
+        var level = Prefs.GetInt("Level");
+        var intro = Scenes.ActiveScene.Name == GameManager.IntroScene;
+        if ((level == 1 || intro) && HelpOk is not null && HelpOk.HitTest(Pos) && HelpPop is { IsLive: true })
+        {
+            HelpObj?.SetActive(false);
+            Time.TimeScale = 1f;
+            if (TaskText is not null) TaskText.Text = "";
+        }
+        if (TaskPatch is { IsLive: true } && TaskPatch.HitTest(Pos) && Time.TimeScale == 0f)
+        {
+            if (level == 1) HelpObj?.SetActive(false);
+            TaskPatch.Enabled = false;
+            Time.TimeScale = 1f;
+            if (TaskText is not null) TaskText.Text = "";
+        }
+    }
+
+    public void WaitForHelp()
+    {
+        HelpObj?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void PauseforTask()
+    {
+        if (TaskPatch is null) return;
+        TaskPatch.Enabled = true;
+        Time.TimeScale = 0f;
+        if (TaskText is not null) TaskText.Text = "TASK : Kill " + GameManager.TargetRef.ToString(CultureInfo.InvariantCulture) + " people";
+        Tween.MoveTo(TaskPatch.GameObject, TaskPatch.Transform.Position, new TweenArgs
+        {
+            Time = 2f,
+            Ease = Ease.Linear,
+            IgnoreTimeScale = true,
+            OnComplete = nameof(RemoveTask),
+            OnCompleteTarget = GameObject,
+        });
+    }
+
+    public void RemoveTask()
+    {
+        Time.TimeScale = 1f;
+        if (TaskPatch is not null) TaskPatch.Enabled = false;
+        sb_taskSeen = true;
+        if (TaskText is not null) TaskText.Text = "";
+    }
+
+    public void ResetSCorePop()
+    {
+        if (ScorePop is null) return;
+        ScorePop.Text = "";
+        ScorePop.Transform.Position = PopRest with { Z = ScorePop.Transform.Position.Z };
+    }
+
+    private int RandomPoints() => Random.Range(1, 4) * 10;
+
+    private static void Push(Collision other, Vector3 force) => other.GameObject.GetComponent<Rigidbody>()?.AddForce(force, ForceMode.Force);
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.GameObject.CompareTag("Objects"))
+        {
+            ResetPop();
+            ShowPoints(RandomPoints());
+            Push(collision, new Vector3(MoveDir.X, MoveDir.Y + 10f, MoveDir.Z) * 50f);
+            collision.GameObject.Tag = "ObjNoScore";
+            PlayAtCamera("HitBox");
+        }
+        if (collision.GameObject.CompareTag("Ball"))
+        {
+            PlayAtCamera("HitBox");
+            ResetPop();
+            var points = RandomPoints();
+            Push(collision, new Vector3(MoveDir.X, MoveDir.Y + 6f, MoveDir.Z) * Random.Range(50, 70));
+            ShowPoints(points);
+            collision.GameObject.Tag = "ObjNoScore";
+        }
+        if (collision.GameObject.CompareTag("Bullet"))
+        {
+            Runtime.Destroy(collision.GameObject);
+            Health -= 20f;
+            ResizeHealthBar();
+        }
+        if (collision.GameObject.CompareTag("ObjNoScore"))
+        {
+            Push(collision, new Vector3(MoveDir.X, MoveDir.Y + 6f, MoveDir.Z) * Random.Range(50, 70));
+            PlayAtCamera("HitBox");
+        }
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (collision.GameObject.CompareTag("Water") && !inWater)
+        {
+            onGround = false;
+            inWater = true;
+        }
+        if (collision.GameObject.CompareTag("Ground") && !onGround)
+        {
+            onGround = true;
+            inWater = false;
+        }
+        if (collision.GameObject.CompareTag("Objects"))
+            Push(collision, new Vector3(MoveDir.X, MoveDir.Y + Random.Range(10, 15), MoveDir.Z));
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (collision.GameObject.CompareTag("Ground")) onGround = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("WaterTop") && _body is not null && _body.Velocity.Y < -0.9f) PlayAtCamera("SHARK BACK INTO WATER");
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.CompareTag("WaterTop")) StillInWater = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("WaterTop")) StillInWater = false;
+    }
+}

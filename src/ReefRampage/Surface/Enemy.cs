@@ -1,0 +1,14 @@
+using Reef.Engine;
+using Reef.Engine.Rendering;
+
+namespace ReefRampage.Surface;
+
+/// <summary>A killable person: the first blood effect serves camera views 1 and 3.</summary>
+public sealed class Enemy : Killable
+{
+    public GameObject? BloodObj;
+
+    protected override void FindSecondBlood() => BloodObj = Find("2ndCamBlood");
+
+    protected override ParticleSystem? BloodFor(int cameraView) => cameraView is 1 or 3 ? EnemyBlood1 : EnemyBlood2;
+}

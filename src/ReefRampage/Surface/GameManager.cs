@@ -1,0 +1,365 @@
+using System.Globalization;
+using Reef.Engine;
+using Reef.Engine.Audio;
+using Reef.Engine.Gui;
+using ReefRampage.Ads;
+using ReefRampage.Core;
+using ReefRampage.Flow;
+using ReefRampage.Services;
+using ReefRampage.UI;
+
+namespace ReefRampage.Surface;
+
+/// <summary>
+/// Runs one beach level: draws the kill target, keeps the score and coins on screen, notices the target
+/// being met, and drives the end-of-level popups, rewards and adverts, or the revive offer and the fail page.
+/// </summary>
+[CrossSceneState]
+public sealed class GameManager : Behaviour
+{
+    public const string IntroScene = "IntroScene";
+    public const string StorePage = "market://details?id=com.ostrel.reeframpage";
+
+    public static GameManager? _gameManagerScript;
+    public static int TargetsFinished;
+    public static int _killnumber;
+    public static bool LevelCompleted;
+    public static int TargetRef;
+    public static int _prevTask;
+
+    public int LevelTarget;
+    public int CurrentLevel;
+    public int Bonus;
+    public int _levelFailMusicPlay;
+    public GuiText? ScoreHUD;
+    public GuiText? CounterText;
+    public GuiTexture? CongratsBoard;
+    public GuiTexture? NextButton;
+    public GuiTexture? Share;
+    public GameObject? WishBoard;
+    public GameObject? Controlls;
+    public GameObject? gameHUD;
+    public GameObject? _adFREE;
+    public UIparent? _LevelWinPage;
+    public UIparent? _GameWinPage;
+    public GuiText? ScoreText;
+    public GuiText? TotalScore;
+    public GuiText? BonusScore;
+    public AudioSource? _peopleScream;
+    public AudioSource? _levelFailMusic;
+    public AudioSource? _winMusic;
+    public bool checkAdd;
+    public GameObject? mg_quitLevelPop;
+    public GameObject? mg_winTxt;
+    public GameObject? mg_rateUs;
+    public GameObject? FreeCashButton;
+    [NotSerialized] public Controller? CurrentGamePlayer;
+    public GameObject? LevelFailpage;
+    public GameObject? _obj_LvlClear_popup;
+    public GameObject? _obj_SecondWorld;
+    public CanvasText? _cashText;
+    public float buildTexPageWidth = ScreenFit.PageWidth;
+    public float buildTexPageHeight = ScreenFit.PageHeight;
+    public bool ReviveOpened;
+
+    public static void ResetState()
+    {
+        _gameManagerScript = null;
+        TargetsFinished = 0;
+        _killnumber = 0;
+        LevelCompleted = false;
+        TargetRef = 0;
+        _prevTask = 0;
+    }
+
+    private bool InIntro => Scenes.ActiveScene.Name == IntroScene;
+
+    /// <summary>Coins for a level score.</summary>
+    public static int CoinReward(int levelScore) => levelScore switch
+    {
+        < 500 => 250,
+        < 1000 => 300,
+        < 2000 => 500,
+        < 3000 => 750,
+        _ => 1000,
+    };
+
+    protected override void OnEnable()
+    {
+        _gameManagerScript ??= this;
+        if (InIntro) StaticVariables._sharkSelected = 1;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_gameManagerScript == this) _gameManagerScript = null;
+    }
+
+    protected override void Start()
+    {
+        FreeCashButton?.SetActive(false);
+        if (InIntro) mg_winTxt?.SetActive(false);
+
+        LevelFailpage = FindWithTag("LevelFailPage");
+        checkAdd = false;
+        _levelFailMusicPlay = 0;
+        _peopleScream = FindWithTag("PeopleScream")?.GetComponent<AudioSource>();
+        _levelFailMusic = FindWithTag("LevelFailMusic")?.GetComponent<AudioSource>();
+        _winMusic = FindWithTag("WinMusic")?.GetComponent<AudioSource>();
+
+        _prevTask = StaticVariables._presentKillTask;
+        gameHUD = Find("HealthBarObjs");
+
+        if (StaticVariables._retryMission)
+        {
+            LevelTarget = StaticVariables._presentKillTask;
+        }
+        else
+        {
+            LevelTarget = Random.Range(_prevTask + 1, StaticVariables._limitInc);
+            if (StaticVariables._limitInc <= 14) StaticVariables._limitInc++;
+            _killnumber = LevelTarget;
+            StaticVariables._presentKillTask = LevelTarget;
+        }
+        TargetRef = LevelTarget;
+
+        CounterText = Find("CounterText")?.GetComponent<GuiText>();
+        Time.TimeScale = 1f;
+        WishBoard?.SetActive(false);
+
+        TargetsFinished = 0;
+        LevelCompleted = false;
+
+        if (!InIntro)
+        {
+            CurrentLevel = int.Parse(Scenes.ActiveScene.Name[5..], CultureInfo.InvariantCulture);
+            StaticVariables._currentLevel = CurrentLevel;
+            StaticVariables._nextLevel = CurrentLevel + 1;
+            Prefs.SetInt("Level", CurrentLevel);
+        }
+
+        Controlls = Find("Controlls");
+        if (CongratsBoard is not null) GuiTextureSizer(CongratsBoard, 852f, 606f);
+        if (NextButton is not null) GuiTextureSizer(NextButton, 84f, 83f);
+        if (Share is not null) GuiTextureSizer(Share, 84f, 83f);
+        ScoreHUD = Find("ScoreHUD")?.GetComponent<GuiText>();
+        Place(CongratsBoard, 0.2f, 0.15f, 0f);
+        Place(NextButton, 0.65f, 0.2f, 1f);
+        Place(Share, 0.4f, 0.2f, 1f);
+
+        Invoke(nameof(CallGamePlayAd), 2f);
+        SetVideoClip(false);
+    }
+
+    public void GuiTextureSizer(GuiTexture element, float textureWidth, float textureHeight) =>
+        ScreenFit.Explicit(element, textureWidth, textureHeight);
+
+    private static void Place(GuiTexture? element, float x, float y, float z)
+    {
+        if (element is not null) element.Transform.Position = new System.Numerics.Vector3(x, y, z);
+    }
+
+    /// <summary>The once-per-level start marker belongs to the phone build's advert pacing; the desktop has none.</summary>
+    private void CallGamePlayAd() { }
+
+    protected override void Update()
+    {
+        if (_cashText is not null) _cashText.Text = Prefs.GetInt(SharkGameEnum._inGameCash).ToString(CultureInfo.InvariantCulture);
+        if (ScoreHUD is not null) ScoreHUD.Text = Prefs.GetInt("LevelScore").ToString(CultureInfo.InvariantCulture);
+
+        if (TargetsFinished >= LevelTarget && !TimeManager.LevelFailed && !LevelCompleted)
+        {
+            LevelCompleted = true;
+            if (_peopleScream is { IsPlaying: true }) _peopleScream.Stop();
+            if (_winMusic is { IsPlaying: false }) _winMusic.Play();
+            Invoke(nameof(LevelClear), 1f);
+            Find("HealthBarObjs")?.SetActive(false);
+        }
+    }
+
+    protected override void OnGui()
+    {
+        if (CounterText is not null) CounterText.Text = $"{TargetsFinished}/{LevelTarget}";
+    }
+
+    public void LevelClear()
+    {
+        if (!InIntro)
+        {
+            _obj_LvlClear_popup?.SetActive(true);
+            Controlls?.SetActive(false);
+        }
+        else
+        {
+            Invoke(nameof(FinishLevel), 1f);
+        }
+    }
+
+    public void Nothankyou()
+    {
+        _obj_LvlClear_popup?.SetActive(false);
+        OpenMultiplePopups();
+    }
+
+    public void LvlClearwatchVideo() => PluginManager.Instance?.ShowRewardedVideoAd(RewardType_Velkaro.WatchVideoFor500);
+
+    public void WatchVideoToGetCoinsIngame() => PluginManager.Instance?.ShowRewardedVideoAd(RewardType_Velkaro.WatchVideoFor500);
+
+    public void OpenMultiplePopups()
+    {
+        var rate = ServerDataHandler.Instance?.BaseData?.RatePopUp;
+        var rated = GameDataHandler.Instance?.GameData?.isRated ?? false;
+        if (rate is not null && rate.levelNumbers.Contains(StaticVariables._levelSelected) && !rated && rate.isEnabled)
+        {
+            mg_rateUs?.SetActive(true);
+            return;
+        }
+        Invoke(nameof(FinishLevel), 1f);
+    }
+
+    public void Closepopups()
+    {
+        if (Prefs.GetInt("levelfailcount") == 1)
+        {
+            Prefs.SetInt("levelfailcount", 0);
+            LevelHasFailed();
+            TimeManager.instance?._levelFail?.SetActive(true);
+        }
+        if (StaticVariables._levelSelected == 3) Invoke(nameof(FinishLevel), 1f);
+    }
+
+    public void FinishLevel()
+    {
+        Controlls?.SetActive(false);
+        if (Prefs.GetInt(SharkGameEnum._islandUnlocked) < CurrentLevel + 1) Prefs.SetInt(SharkGameEnum._islandUnlocked, CurrentLevel + 1);
+        LevelCompletePage();
+        SetVideoClip(true);
+        StreamingVideo.ins?.RawImage_enable();
+    }
+
+    private void LevelCompletePage()
+    {
+        _LevelWinPage?.MoveInGUI();
+        if (InIntro)
+        {
+            Invoke(nameof(TextMsgWin), 1f);
+            Prefs.SetString(MyGameprefs.Is_GameNew, "false");
+        }
+        Bonus = CurrentLevel * Random.Range(4, 6) * 10;
+        var levelScore = Prefs.GetInt("LevelScore");
+        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + levelScore + Bonus);
+        if (ScoreText is not null) ScoreText.Text = levelScore.ToString(CultureInfo.InvariantCulture);
+        if (TotalScore is not null) TotalScore.Text = Prefs.GetInt("TotalScore").ToString(CultureInfo.InvariantCulture);
+        if (BonusScore is not null) BonusScore.Text = Bonus.ToString(CultureInfo.InvariantCulture);
+        Prefs.SetInt(SharkGameEnum._inGameCash, Prefs.GetInt(SharkGameEnum._inGameCash) + CoinReward(levelScore));
+        if (!checkAdd)
+        {
+            checkAdd = true;
+            Invoke(nameof(LevelCompletedADD), 1f);
+            FreeCashButton?.SetActive(true);
+        }
+    }
+
+    private void LevelCompletedADD() => PluginManager.Instance?.ShowLevelCompletedInterstitialAd();
+
+    private void LevelFailed() => PluginManager.Instance?.ShowLevelFailedInterstitialAd();
+
+    public void TextMsgWin() => mg_winTxt?.SetActive(true);
+
+    public void LevelHasFailed()
+    {
+        if (InIntro)
+        {
+            WantedLevelFail();
+            return;
+        }
+        gameHUD?.SetActive(false);
+        Controlls?.SetActive(false);
+        ReviveOpened = true;
+        RevivePopup.InstanceIn(Runtime)?.Open();
+    }
+
+    public void WantedLevelFail()
+    {
+        LevelFailpage?.SetActive(true);
+        RevivePopup.InstanceIn(Runtime)?.GameObject.SetActive(false);
+        SetVideoClip(true);
+        StreamingVideo.ins?.RawImage_enable();
+        FreeCashButton?.SetActive(false);
+        _peopleScream?.Stop();
+        if (_levelFailMusic is not null && !_levelFailMusic.IsPlaying && _levelFailMusicPlay == 0)
+        {
+            _levelFailMusic.Play();
+            _levelFailMusicPlay = 1;
+        }
+        if (!InIntro) StaticVariables._presentKillTask = LevelTarget;
+        gameHUD?.SetActive(false);
+        Controlls?.SetActive(false);
+        if (!checkAdd)
+        {
+            Invoke(nameof(LevelFailed), 0.6f);
+            checkAdd = true;
+        }
+        if (!Prefs.HasKey(MyGameprefs.Is_GameNew)) Prefs.SetString(MyGameprefs.Is_GameNew, "false");
+    }
+
+    /// <summary>A watched revive video: full health, full time, back to playing.</summary>
+    public void ReviveGame()
+    {
+        gameHUD?.SetActive(true);
+        Controlls?.SetActive(true);
+        TimeManager.ResetTimer();
+        if (TimeManager.instance is { } timer) timer.timerfalse = false;
+        TimeManager.LevelFailed = false;
+        RevivePopup.InstanceIn(Runtime)?.GameObject.SetActive(false);
+        Controller.Health = 100f;
+        ReviveOpened = false;
+    }
+
+    public void QuitLevelPopUp()
+    {
+        gameHUD?.SetActive(false);
+        Controlls?.SetActive(false);
+        mg_quitLevelPop?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void YesQuitLevel()
+    {
+        mg_quitLevelPop?.SetActive(false);
+        Time.TimeScale = 1f;
+        TimeManager.LevelFailed = true;
+        TimeManager.instance?.CallLevelFail();
+        LevelHasFailed();
+    }
+
+    public void NoQuitLevel()
+    {
+        mg_quitLevelPop?.SetActive(false);
+        Time.TimeScale = 1f;
+        gameHUD?.SetActive(true);
+        Controlls?.SetActive(true);
+    }
+
+    public void RatePopUp() => mg_rateUs?.SetActive(true);
+
+    public void RateNow()
+    {
+        mg_rateUs?.SetActive(false);
+        Runtime.Urls.Open(StorePage);
+        Prefs.SetString(SharkGameEnum._ratedGame, "true");
+    }
+
+    public void RateLater() => mg_rateUs?.SetActive(false);
+
+    public void RateNo()
+    {
+        StaticVariables.sv_noRate = true;
+        mg_rateUs?.SetActive(false);
+    }
+
+    private static void SetVideoClip(bool enabled)
+    {
+        if (GameDataHandler.Instance?.GameData is { } data) data._videoClipenable = enabled;
+    }
+}

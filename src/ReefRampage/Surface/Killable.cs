@@ -1,0 +1,54 @@
+using Reef.Engine;
+using Reef.Engine.Gui;
+using Reef.Engine.Physics;
+using Reef.Engine.Rendering;
+
+namespace ReefRampage.Surface;
+
+/// <summary>
+/// What the two kinds of killable beach people share: a touch by the shark makes them scream, bleed and
+/// count as a kill 0.1 s later. A person counts once, however many of the shark's shapes touch it.
+/// </summary>
+public abstract class Killable : Behaviour
+{
+    public ParticleSystem? EnemyBlood1;
+    public ParticleSystem? EnemyBlood2;
+    private GuiText? ScorePop;
+    private bool _dying;
+
+    protected override void Start()
+    {
+        EnemyBlood1 = Find("BloodParticle")?.GetComponent<ParticleSystem>();
+        FindSecondBlood();
+        ScorePop = Find("ScorePop")?.GetComponent<GuiText>();
+    }
+
+    /// <summary>How this kind finds the blood effect of the other camera views.</summary>
+    protected abstract void FindSecondBlood();
+
+    /// <summary>The blood effect for the current camera view.</summary>
+    protected abstract ParticleSystem? BloodFor(int cameraView);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player") || _dying) return;
+        _dying = true;
+        var scream = CompareTag("EnemyMale") ? "GuyScream" : CompareTag("EnemyFeMale") ? "GirlScream" : null;
+        if (scream is not null)
+        {
+            var at = Camera.Main(Runtime)?.Transform.Position ?? Transform.Position;
+            Audio.PlayClipAtPoint(scream, at);
+            Audio.PlayClipAtPoint("BLOOD SPLASH", at);
+            if (ScorePop is not null) ScorePop.Text = "+100";
+        }
+        Invoke(nameof(DestroyMe), 0.1f);
+        BloodFor(Core.StaticVariables._selectedCamAngle)?.Play();
+    }
+
+    public void DestroyMe()
+    {
+        Runtime.Destroy(GameObject);
+        Prefs.SetInt("LevelScore", Prefs.GetInt("LevelScore") + 100);
+        GameManager.TargetsFinished += 1;
+    }
+}

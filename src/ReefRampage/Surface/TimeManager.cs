@@ -1,0 +1,107 @@
+using Reef.Engine;
+using Reef.Engine.Gui;
+using Reef.Engine.Mathematics;
+
+namespace ReefRampage.Surface;
+
+/// <summary>
+/// The level countdown: its length follows the kill target, it runs on the physics step (so it stands still
+/// whenever the game is frozen) and it fails the level when it reaches zero before the target is met.
+/// </summary>
+[CrossSceneState]
+public sealed class TimeManager : Behaviour
+{
+    public static TimeManager? instance;
+    public static bool LevelFailed;
+    public static float startTime;
+    public static float restSeconds;
+    public static int roundedRestSeconds;
+    public static string text = "";
+    public static bool isnotReset = true;
+    public static float guiTime;
+
+    public GameObject? GameM;
+    public GuiText? TimerText;
+    public int displaySeconds;
+    public int displayMinutes;
+    public int countDownSeconds;
+    public GameObject? _levelFail;
+    public bool timerfalse;
+
+    private static readonly int[] LimitByTarget = [15, 30, 45, 55, 65, 70, 80, 100, 115, 125, 135, 150, 160, 180, 200];
+    private const int LimitForLargeTargets = 280;
+
+    /// <summary>Seconds allowed for a kill target.</summary>
+    public static int TimeLimitFor(int killTarget) =>
+        killTarget >= 1 && killTarget <= LimitByTarget.Length ? LimitByTarget[killTarget - 1] : LimitForLargeTargets;
+
+    public static void ResetState()
+    {
+        instance = null;
+        LevelFailed = false;
+        startTime = 0f;
+        restSeconds = 0f;
+        roundedRestSeconds = 0;
+        text = "";
+        isnotReset = true;
+        guiTime = 0f;
+    }
+
+    protected override void Start()
+    {
+        _levelFail?.SetActive(false);
+        LevelFailed = false;
+        instance = this;
+        ResetTimer();
+        GameM = Find("GameManager");
+        TimerText = Find("TimerText")?.GetComponent<GuiText>();
+    }
+
+    /// <summary>Starts the countdown over at the full time for the current kill target.</summary>
+    public static void ResetTimer()
+    {
+        startTime = instance?.Time.Elapsed ?? 0f;
+        guiTime = TimeLimitFor(GameManager._killnumber);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!timerfalse && Prefs.GetString("HelpShowing") != "true")
+        {
+            guiTime -= Time.DeltaTime;
+            restSeconds = countDownSeconds - guiTime;
+            roundedRestSeconds = Maths.CeilToInt(restSeconds);
+            displaySeconds = Math.Abs(roundedRestSeconds % 60);
+            displayMinutes = roundedRestSeconds / 60;
+            if (roundedRestSeconds < -59) displayMinutes = -displayMinutes;
+            text = FormatTime(displayMinutes, displaySeconds);
+            if (TimerText is not null) TimerText.Text = text;
+            if (guiTime <= 0f)
+            {
+                countDownSeconds = 0;
+                restSeconds = 0f;
+                guiTime = 0f;
+                timerfalse = true;
+                Prefs.SetInt("Attack", 0);
+            }
+        }
+        if (guiTime <= 0f && !GameManager.LevelCompleted && !LevelFailed) CallLevelFail();
+    }
+
+    public static string FormatTime(int minutes, int seconds) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+
+    public void CallLevelFail()
+    {
+        GameManager._gameManagerScript?.LevelHasFailed();
+        LevelFailed = true;
+    }
+
+    public void IncreaseTime() => guiTime += 10f;
+
+    public string GetTime() => text;
+
+    public float GetTimeFloat() => guiTime;
+
+    public void TimerFalse() => timerfalse = true;
+}

@@ -1,0 +1,29 @@
+using Reef.Engine;
+
+namespace ReefRampage.UI;
+
+/// <summary>A page: moves all the elements under it in or out at once.</summary>
+public sealed class UIparent : Behaviour
+{
+    public MoveUIBase[] _moveGUI = [];
+
+    /// <summary>A page that becomes active starts with its elements on their way out of view until it is moved in.</summary>
+    protected override void OnEnable()
+    {
+        var found = new List<MoveUIBase>();
+        foreach (var child in Transform.Children)
+            if (child.GameObject.GetComponent<MoveUIBase>() is { } element) found.Add(element);
+        _moveGUI = [.. found];
+        foreach (var element in _moveGUI) element.Reverse();
+    }
+
+    public void MoveInGUI()
+    {
+        foreach (var element in _moveGUI) element.CallStart();
+    }
+
+    public void MoveOutGUI()
+    {
+        foreach (var element in _moveGUI) element.Reverse();
+    }
+}
