@@ -11,8 +11,9 @@ using ReefRampage.Core;
 namespace ReefRampage.Desktop;
 
 /// <summary>
-/// A run in the native window: the window opens hidden, the sound device and the start scene load behind
-/// it, then the window shows and runs on the wall clock until it closes or the game quits.
+/// A run in the native window. The start scene loads first, so a content mistake is reported before any
+/// window or sound device opens; then the window opens, shows and runs on the wall clock until it closes or
+/// the game quits.
 /// </summary>
 internal static class WindowedRun
 {
@@ -20,6 +21,12 @@ internal static class WindowedRun
     {
         var options = session.Options;
         var log = session.Log;
+        using var audio = new RaylibAudioBackend(log, SoundSamples.Render);
+        IInputSource input = options.InputFile is null ? new RaylibInputSource() : ScriptedInput.Load(options.InputFile);
+        var runtime = session.CreateRuntime(audio, input);
+        audio.Listener = () => Camera.Main(runtime)?.Transform.Position;
+        session.LoadStartScene(runtime);
+
         WindowHost window;
         try
         {
@@ -39,13 +46,7 @@ internal static class WindowedRun
         }
 
         using (window)
-        using (var audio = new RaylibAudioBackend(log, SoundSamples.Render))
         {
-            IInputSource input = options.InputFile is null ? new RaylibInputSource() : ScriptedInput.Load(options.InputFile);
-            var runtime = session.CreateRuntime(audio, input);
-            audio.Listener = () => Camera.Main(runtime)?.Transform.Position;
-            session.LoadStartScene(runtime);
-
             var screenshotSaved = window.Run(runtime, options.Frames, options.QuitAfter, options.Screenshot);
             runtime.Prefs.Save();
             if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes));

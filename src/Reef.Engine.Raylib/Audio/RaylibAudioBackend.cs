@@ -9,7 +9,9 @@ namespace Reef.Engine.Raylib.Audio;
 /// <summary>
 /// Sound through Raylib's audio device. A clip's samples are made from its recipe the first time it plays;
 /// one-shots play as sounds (with aliases, so a clip can overlap itself) faded by their distance from the
-/// listener, loops as music streams. Without a sound device every call still works and nothing is heard.
+/// listener, loops as music streams. The device opens at the first call that needs it, so a scene that fails
+/// to load never gets as far as the sound card. Without a sound device every call still works and nothing
+/// is heard.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -23,6 +25,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, LoopVoice> _loops = [];
     private float _masterVolume = 1f;
     private int _lastVoice;
+    private bool _tried;
     private bool _open;
 
     /// <param name="render">Makes a clip's mono 16-bit samples from its recipe; null when it has none.</param>
@@ -30,23 +33,31 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         _log = log;
         _render = render;
+    }
+
+    /// <summary>False when there is no sound device and the game runs silent. Opens the device if nothing has yet.</summary>
+    public bool HasDevice => Open();
+
+    private bool Open()
+    {
+        if (_tried) return _open;
+        _tried = true;
         try
         {
-            RaylibLog.RouteTo(log);
+            RaylibLog.RouteTo(_log);
             AlsaMessages.Silence();
             // Raylib explains a missing device at length; the one line below says all the player needs.
             RaylibLog.Quietly(Rl.InitAudioDevice);
             _open = Rl.IsAudioDeviceReady();
+            if (_open) Rl.SetMasterVolume(_masterVolume);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            log.WriteFileOnly($"Raylib could not be loaded for sound: {e.Message}");
+            _log.WriteFileOnly($"Raylib could not be loaded for sound: {e.Message}");
         }
-        if (!_open) log.Warning("No sound device; the game runs silent.");
+        if (!_open) _log.Warning("No sound device; the game runs silent.");
+        return _open;
     }
-
-    /// <summary>False when there is no sound device and the game runs silent.</summary>
-    public bool HasDevice => _open;
 
     /// <summary>Where the ears are (the main camera); one-shots at a point fade with their distance from it.</summary>
     public Func<Vector3?>? Listener { get; set; }
@@ -64,7 +75,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, bool loop, Vector3? position)
     {
         var voice = ++_lastVoice;
-        if (!_open || SoundOf(clip) is not { } sound) return voice;
+        if (!Open() || SoundOf(clip) is not { } sound) return voice;
         volume = Math.Clamp(volume, 0f, 1f);
         if (loop)
         {
@@ -101,7 +112,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Once a frame: keeps the streams fed and forgets one-shots that have ended.</summary>
     public void Update()
     {
-        if (!_open) return;
+        if (!Open()) return;
         foreach (var stream in _loops.Values) stream.Update();
         foreach (var (voice, shot) in _oneShots)
             if (!shot.Pool.IsPlaying(shot.Slot, voice)) _oneShots.Remove(voice);

@@ -1,26 +1,42 @@
+using Reef.Engine.Gui;
 using Reef.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Reef.Engine.Raylib.Window;
 
 /// <summary>
-/// Stand-in for when the host is given no renderer: fills the screen with the main camera's background,
-/// a sky gradient when the camera clears to the sky.
+/// Stand-in for when the host is given no renderer: the main camera's background (a sky gradient when it
+/// clears to the sky) and the interface texts in Raylib's built-in font, where the scene places them.
 /// </summary>
 public sealed class ClearRenderer : IRenderer
 {
     public void Render(Runtime runtime)
     {
+        var w = runtime.Screen.Width;
+        var h = runtime.Screen.Height;
         var camera = Camera.Main(runtime);
         var environment = runtime.Live<Rendering.Environment>() is [var first, ..] ? first : null;
         if (camera is { Clear: CameraClear.Sky } && environment is { Underwater: false })
+            Rl.DrawRectangleGradientV(0, 0, w, h, ToRaylib(environment.SkyTop), ToRaylib(environment.SkyHorizon));
+        else
+            Rl.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Color.Black));
+
+        // Rectangles have their origin at the bottom-left; Raylib draws from the top-left.
+        foreach (var text in runtime.Live<GuiText>())
         {
-            Rl.DrawRectangleGradientV(0, 0, runtime.Screen.Width, runtime.Screen.Height, ToRaylib(environment.SkyTop), ToRaylib(environment.SkyHorizon));
-            return;
+            var r = text.GetScreenRect();
+            Rl.DrawText(text.Text, (int)r.X, (int)(h - r.Y - r.Height), text.EffectiveFontSize, ToRaylib(text.Color));
         }
-        Rl.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Color.Black));
+        foreach (var text in runtime.Live<CanvasText>())
+        {
+            if (text.GameObject.GetComponent<UiRect>() is not { } rect) continue;
+            var r = rect.GetScreenRect();
+            Rl.DrawText(text.Text, (int)r.X, (int)(h - r.Y - r.Height), text.FontSize, ToRaylib(text.Color));
+        }
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) =>
-        new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)255);
+        new(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
+
+    private static byte Channel(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }
