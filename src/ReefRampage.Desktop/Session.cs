@@ -32,5 +32,10 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
     }
 
     /// <summary>The <c>--scene</c> scene, else the first of the build list. A content mistake throws here, before any window shows.</summary>
-    public void LoadStartScene(Runtime runtime) => runtime.Scenes.LoadImmediately(Options.Scene ?? ReefGame.StartScene(runtime));
+    public void LoadStartScene(Runtime runtime)
+    {
+        if (Options.Scene is null && runtime.Assets.BuildList.Count == 0)
+            throw new OptionException($"The content in {runtime.Assets.Root} lists no scenes in scenes/build.yaml; name one with --scene.");
+        runtime.Scenes.LoadImmediately(Options.Scene ?? ReefGame.StartScene(runtime));
+    }
 }
