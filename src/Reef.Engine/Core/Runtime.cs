@@ -33,6 +33,7 @@ public sealed class Runtime
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Input = new Input.Input { Source = options.InputSource };
         Assets = new Assets(options.ContentRoot, options.ComponentAssemblies);
+        ContentLibraries.Register(Assets);
         Audio = new AudioSystem(this, options.Audio ?? new RecordingAudioBackend());
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);

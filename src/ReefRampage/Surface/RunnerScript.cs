@@ -16,7 +16,7 @@ public sealed class RunnerScript : Behaviour
     public bool _loopWalk;
     public bool _run;
     public GameObject? _shark;
-    private bool ScreamNow;
+    public bool ScreamNow;
     private Animator? _animGirl;
 
     protected override void Start()

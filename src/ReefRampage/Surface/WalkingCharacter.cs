@@ -13,7 +13,7 @@ public sealed class WalkingCharacter : Behaviour
     public float _speed = 1f;
     public bool _loopWalk;
     public GameObject? Croc;
-    private bool ScreamNow;
+    public bool ScreamNow;
     private Animator? _animGirl;
 
     protected override void Start()

@@ -16,7 +16,7 @@ internal sealed class PhysicsTestWorld : IDisposable
         Runtime = new Runtime(new RuntimeOptions { ContentRoot = _content, Log = Log });
     }
 
-    public Log Log { get; } = new() { Quiet = true };
+    public Log Log { get; } = new() { ConsoleEnabled = false };
     public Runtime Runtime { get; }
     public PhysicsWorld Physics => PhysicsWorld.For(Runtime);
 

@@ -1,0 +1,10 @@
+namespace Reef.Engine.Textures;
+
+internal enum OutlinePrimitive
+{
+    Circle,
+    Box,
+    Segment,
+    Polygon,
+    Arc,
+}

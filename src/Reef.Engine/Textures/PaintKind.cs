@@ -1,0 +1,8 @@
+namespace Reef.Engine.Textures;
+
+public enum PaintKind
+{
+    Solid,
+    Linear,
+    Radial,
+}

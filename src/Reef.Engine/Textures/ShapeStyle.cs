@@ -1,0 +1,3 @@
+namespace Reef.Engine.Textures;
+
+internal readonly record struct ShapeStyle(Paint? Fill, Border? Border, Shadow? Shadow, float Opacity);

@@ -1,0 +1,8 @@
+namespace Reef.Engine.Textures;
+
+public enum TextAlign
+{
+    Center,
+    Left,
+    Right,
+}

@@ -1,0 +1,70 @@
+using Reef.Engine.Textures;
+
+namespace Reef.Engine.Tests.Textures;
+
+/// <summary>The shipped interface textures: all load, all draw, and the names and sizes the interface is laid out against stay put.</summary>
+public class ContentTexturesTests
+{
+    private static readonly Lazy<TextureRecipeLibrary> Library = new(() => TextureRecipeLibrary.LoadDirectory(RepositoryContent.Folder("textures")));
+
+    public static TheoryData<string> Names => new(Library.Value.Names);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_texture_draws_at_its_declared_size(string name)
+    {
+        var recipe = Library.Value.Get(name);
+
+        var pixels = TextureRasterizer.Rasterize(recipe);
+
+        Assert.Equal(recipe.Size, pixels.Size);
+        Assert.Contains(pixels.Rgba.Where((_, i) => i % 4 == 3), alpha => alpha > 0);
+    }
+
+    [Fact]
+    public void The_interface_set_is_complete()
+    {
+        var expected = new Dictionary<string, PixelSize>
+        {
+            ["HealthBarFill"] = new(46, 212), ["HealthBarFrame"] = new(54, 220), ["HealthCroc"] = new(113, 38),
+            ["CounterIcon"] = new(60, 60), ["TimerIcon"] = new(60, 60), ["ScoreIcon"] = new(60, 60),
+            ["AttackButn"] = new(122, 122), ["JoystickBase"] = new(200, 200), ["JoystickKnob"] = new(90, 90),
+            ["TaskPatch"] = new(700, 95), ["HelpPop"] = new(700, 450), ["HelpOk"] = new(160, 70),
+            ["PopupBoard"] = new(600, 400), ["CongratsBoard"] = new(852, 606), ["LevelBoard"] = new(844, 433),
+            ["TitleComplete"] = new(676, 97), ["TitleFailed"] = new(491, 95),
+            ["Btn_Home"] = new(84, 83), ["Btn_Retry"] = new(84, 83), ["Btn_NextLevel"] = new(84, 83), ["Btn_NextBig"] = new(126, 125),
+            ["Btn_MoreGames"] = new(84, 83), ["Btn_NativeShare"] = new(84, 83), ["Btn_Leaderboard"] = new(84, 83),
+            ["Btn_Achievements"] = new(84, 83), ["Btn_PauseSurface"] = new(84, 83), ["Btn_Resume"] = new(84, 83),
+            ["Btn_Sound"] = new(84, 83), ["Btn_SoundOff"] = new(84, 83), ["CameraChange"] = new(84, 83),
+            ["Btn_Yes"] = new(260, 80), ["Btn_No"] = new(260, 80), ["Btn_Watch"] = new(260, 80), ["Btn_Close"] = new(260, 80),
+            ["Btn_Later"] = new(260, 80), ["Btn_RateYes"] = new(260, 80),
+            ["LockSign"] = new(72, 72), ["Arrow_Left"] = new(80, 90), ["Arrow_Right"] = new(80, 90), ["Coin"] = new(48, 48),
+            ["LoadingBG"] = new(1280, 800), ["Loader0"] = new(260, 28), ["Loader1"] = new(260, 28), ["Loader2"] = new(260, 28),
+            ["Loader3"] = new(260, 28), ["Panel"] = new(64, 64), ["WhitePixel"] = new(1, 1), ["SelectionEffect"] = new(128, 128),
+            ["Blood"] = new(128, 128), ["BG"] = new(64, 64), ["SandTile"] = new(256, 256), ["WaterTile"] = new(256, 256),
+        };
+
+        Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));
+    }
+
+    [Theory]
+    [InlineData("SandTile")]
+    [InlineData("WaterTile")]
+    public void Surface_tiles_repeat_without_a_seam(string name)
+    {
+        var recipe = Library.Value.Get(name);
+        var pixels = TextureRasterizer.Rasterize(recipe);
+
+        Assert.Equal(TextureWrap.Repeat, recipe.Wrap);
+        double seam = 0, inside = 0;
+        var last = pixels.Width - 1;
+        for (var i = 0; i < pixels.Width; i++)
+        {
+            seam += Step(pixels[last, i], pixels[0, i]) + Step(pixels[i, last], pixels[i, 0]);
+            inside += Step(pixels[last / 2, i], pixels[last / 2 + 1, i]) + Step(pixels[i, last / 2], pixels[i, last / 2 + 1]);
+        }
+        Assert.True(seam < inside * 2 + pixels.Width, $"seam {seam} against {inside} inside");
+    }
+
+    private static int Step(Rgba a, Rgba b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+}
