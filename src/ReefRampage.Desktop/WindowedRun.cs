@@ -21,7 +21,7 @@ internal static class WindowedRun
     {
         var options = session.Options;
         var log = session.Log;
-        using var audio = new RaylibAudioBackend(log, SoundSamples.Render);
+        using var audio = new RaylibAudioBackend(log);
         IInputSource input = options.InputFile is null ? new RaylibInputSource() : ScriptedInput.Load(options.InputFile);
         var runtime = session.CreateRuntime(audio, input);
         audio.Listener = () => Camera.Main(runtime)?.Transform.Position;

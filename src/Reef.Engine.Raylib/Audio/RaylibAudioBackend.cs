@@ -2,6 +2,7 @@ using System.Numerics;
 using Reef.Engine.Audio;
 using Reef.Engine.Diagnostics;
 using Reef.Engine.Raylib.Window;
+using Reef.Engine.Sounds;
 using Rl = Raylib_cs.Raylib;
 
 namespace Reef.Engine.Raylib.Audio;
@@ -19,7 +20,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public const int OverlapsPerClip = 8;
 
     private readonly Log _log;
-    private readonly Func<AudioClip, (short[] Samples, int SampleRate)?> _render;
+    private readonly Func<AudioClip, SampleBuffer?> _render;
     private readonly Dictionary<AudioClip, ClipSound?> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, OneShotVoice> _oneShots = [];
     private readonly Dictionary<int, LoopVoice> _loops = [];
@@ -28,12 +29,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private bool _tried;
     private bool _open;
 
-    /// <param name="render">Makes a clip's mono 16-bit samples from its recipe; null when it has none.</param>
-    public RaylibAudioBackend(Log log, Func<AudioClip, (short[] Samples, int SampleRate)?> render)
+    /// <param name="render">Makes a clip's samples; by default the synthesiser renders the clip's sound recipe.</param>
+    public RaylibAudioBackend(Log log, Func<AudioClip, SampleBuffer?>? render = null)
     {
         _log = log;
-        _render = render;
+        _render = render ?? FromRecipe;
     }
+
+    private static SampleBuffer? FromRecipe(AudioClip clip) => clip.Source is SoundRecipe recipe ? SoundSynthesizer.Render(recipe) : null;
 
     /// <summary>False when there is no sound device and the game runs silent. Opens the device if nothing has yet.</summary>
     public bool HasDevice => Open();
@@ -124,7 +127,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         ClipSound? sound = null;
         try
         {
-            if (_render(clip) is { } made && made.Samples.Length > 0) sound = new ClipSound(clip.Name, made.Samples, made.SampleRate, OverlapsPerClip);
+            if (_render(clip) is { Samples.Length: > 0 } made) sound = new ClipSound(clip.Name, made.Samples, made.SampleRate, OverlapsPerClip);
             else _log.Warning($"Sound '{clip.Name}' has no samples; it stays silent.");
         }
         catch (Exception e) when (e is not OutOfMemoryException)

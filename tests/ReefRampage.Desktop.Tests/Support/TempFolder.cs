@@ -17,6 +17,14 @@ internal sealed class TempFolder : IDisposable
         return full;
     }
 
+    public string Copy(string source, string relative)
+    {
+        var full = this[relative];
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        File.Copy(source, full);
+        return full;
+    }
+
     public void Dispose()
     {
         try
