@@ -1,4 +1,3 @@
-using Reef.Engine;
 using Reef.Engine.Content;
 using Reef.Engine.Diagnostics;
 using Reef.Engine.Hosting;

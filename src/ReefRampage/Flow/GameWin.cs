@@ -1,0 +1,56 @@
+using Reef.Engine;
+using Reef.Engine.Gui;
+using ReefRampage.Core;
+
+namespace ReefRampage.Flow;
+
+/// <summary>The all-levels-won scene: the total grows once more by the last level's score and bonus; home leaves.</summary>
+public sealed class GameWin : Behaviour
+{
+    private int CurrentLevel;
+    private int NextLevel;
+    public GuiTexture? Title;
+    public GuiTexture? Board;
+    public GuiTexture? MGames;
+    public GuiTexture? Share;
+    public GuiTexture? LBoard;
+    public GuiTexture? Achieve;
+    public GuiTexture? Home;
+    public GuiText? ScoreText;
+    public GuiText? TotalScore;
+    public GuiText? BonusScore;
+    private int Bonus;
+    public float buildTexPageWidth = ScreenFit.PageWidth;
+    public float buildTexPageHeight = ScreenFit.PageHeight;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        CurrentLevel = Prefs.GetInt("Level");
+        NextLevel = CurrentLevel + 1;
+        Bonus = FlyIn.Bonus(Random, CurrentLevel);
+        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + Prefs.GetInt("LevelScore") + Bonus);
+        GuiTextureSizer(Board, 844f, 433f);
+        GuiTextureSizer(Title, 676f, 97f);
+        foreach (var small in new[] { LBoard, Achieve, MGames, Share, Home }) GuiTextureSizer(small, 84f, 83f);
+        FlyIn.To(Board, 0.2f, 0.2f, 1.9f, 0.1f);
+        FlyIn.To(Title, 0.25f, 0.8f, 1.9f, 0.1f);
+        FlyIn.To(Home, 0.205f, 0.2f, 1.9f, 0.1f);
+        FlyIn.To(MGames, 0.79f, 0.2f, 1.9f, 0.1f);
+        FlyIn.To(Share, 0.65f, 0.2f, 1.9f, 0.1f);
+        FlyIn.To(LBoard, 0.5f, 0.2f, 1.9f, 0.1f);
+        FlyIn.To(Achieve, 0.35f, 0.2f, 1.9f, 0.1f);
+    }
+
+    public void GuiTextureSizer(GuiTexture? element, float textureWidth, float textureHeight)
+    {
+        if (element is not null) ScreenFit.Explicit(element, textureWidth, textureHeight);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetMouseButtonDown(0) || Home is null || !Home.HitTest(Input.MousePosition)) return;
+        NextLevel -= 1;
+        Scenes.LoadScene("Menu");
+    }
+}

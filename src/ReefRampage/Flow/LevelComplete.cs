@@ -1,0 +1,103 @@
+using System.Globalization;
+using Reef.Engine;
+using Reef.Engine.Gui;
+using Reef.Engine.Mathematics;
+using ReefRampage.Core;
+using ReefRampage.Garage;
+
+namespace ReefRampage.Flow;
+
+/// <summary>The level-complete scene: scores and bonus fly in; next, replay and home react to taps.</summary>
+public sealed class LevelComplete : Behaviour
+{
+    private int CurrentLevel;
+    private int NextLevel;
+    public GuiTexture? NextButton;
+    public GuiTexture? Title;
+    public GuiTexture? Board;
+    public GuiTexture? MGames;
+    public GuiTexture? Share;
+    public GuiTexture? LBoard;
+    public GuiTexture? Achieve;
+    public GuiTexture? Home;
+    public GuiTexture? Replay;
+    public GuiText? ScoreText;
+    public GuiText? TotalScore;
+    public GuiText? BonusScore;
+    private int Bonus;
+    public float buildTexPageWidth = ScreenFit.PageWidth;
+    public float buildTexPageHeight = ScreenFit.PageHeight;
+
+    public int Level => CurrentLevel;
+    public int NextLevelNumber => NextLevel;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        CurrentLevel = Prefs.GetInt("Level");
+        NextLevel = CurrentLevel + 1;
+        Bonus = FlyIn.Bonus(Random, CurrentLevel);
+        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + Prefs.GetInt("LevelScore") + Bonus);
+        var fontSize = Maths.RoundToInt(Screen.Width * 0.042f);
+        SetText(ScoreText, "Level Score  : " + Prefs.GetInt("LevelScore").ToString(CultureInfo.InvariantCulture), fontSize);
+        SetText(TotalScore, "Total Score   : " + Prefs.GetInt("TotalScore").ToString(CultureInfo.InvariantCulture), fontSize);
+        SetText(BonusScore, "Bonus           : " + Bonus.ToString(CultureInfo.InvariantCulture), fontSize);
+
+        GuiTextureSizer(Board, 844f, 433f);
+        GuiTextureSizer(Title, 676f, 97f);
+        GuiTextureSizer(NextButton, 126f, 124.5f);
+        foreach (var small in new[] { LBoard, Achieve, MGames, Share, Home, Replay }) GuiTextureSizer(small, 84f, 83f);
+
+        FlyIn.To(Board, 0.2f, 0.2f, 0.1f, 0.1f);
+        FlyIn.To(Title, 0.25f, 0.8f, 0.1f, 0.2f);
+        FlyIn.To(Home, 0.205f, 0.2f, 0.1f, 0.2f);
+        FlyIn.To(MGames, 0.79f, 0.2f, 0.1f, 0.2f);
+        FlyIn.To(Replay, 0.35f, 0.2f, 0.1f, 0.2f);
+        FlyIn.To(NextButton, 0.48f, 0.2f, 0.1f, 0.4f);
+        FlyIn.To(Share, 0.65f, 0.2f, 0.1f, 0.2f);
+        FlyIn.To(ScoreText, 0.3f, 0.65f, 0.1f, 0.2f);
+        FlyIn.To(TotalScore, 0.3f, 0.43f, 0.1f, 0.2f);
+        FlyIn.To(BonusScore, 0.3f, 0.54f, 0.1f, 0.2f);
+        FlyIn.To(LBoard, 0.05f, 0.82f, 0.1f, 0.2f);
+        FlyIn.To(Achieve, 0.89f, 0.82f, 0.1f, 0.2f);
+    }
+
+    private static void SetText(GuiText? text, string value, int fontSize)
+    {
+        if (text is null) return;
+        text.Text = value;
+        text.FontSize = fontSize;
+    }
+
+    public void GuiTextureSizer(GuiTexture? element, float textureWidth, float textureHeight)
+    {
+        if (element is not null) ScreenFit.Explicit(element, textureWidth, textureHeight);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0)) InputActions(Input.MousePosition);
+    }
+
+    /// <summary>Each button is tested on its own, so a tap where two overlap triggers both.</summary>
+    private void InputActions(System.Numerics.Vector2 pointer)
+    {
+        if (NextButton is not null && NextButton.HitTest(pointer))
+        {
+            Loading.intoGame = true;
+            Loading.LevelToGo = "Level" + NextLevel.ToString(CultureInfo.InvariantCulture);
+            Prefs.SetInt("Level", NextLevel);
+            Scenes.LoadScene("Loading");
+        }
+        if (Replay is not null && Replay.HitTest(pointer))
+        {
+            NextLevel -= 1;
+            Scenes.LoadScene("Level" + NextLevel.ToString(CultureInfo.InvariantCulture));
+        }
+        if (Home is not null && Home.HitTest(pointer))
+        {
+            NextLevel -= 1;
+            Scenes.LoadScene("SharkMenu");
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Reef.Engine;
+using Reef.Engine.Gui;
+using ReefRampage.Core;
+
+namespace ReefRampage.Flow;
+
+/// <summary>The level-fail scene: retry the stored level or go home.</summary>
+public sealed class LevelFail : Behaviour
+{
+    public GuiTexture? Title;
+    public GuiTexture? Board;
+    public GuiTexture? RetryButton;
+    public GuiTexture? Mgames;
+    public GuiTexture? Home;
+    public float buildTexPageWidth = ScreenFit.PageWidth;
+    public float buildTexPageHeight = ScreenFit.PageHeight;
+
+    protected override void Start()
+    {
+        GuiTextureSizer(Board, 844f, 433f);
+        GuiTextureSizer(Title, 491f, 95f);
+        GuiTextureSizer(RetryButton, 126f, 124.5f);
+        GuiTextureSizer(Mgames, 84f, 83f);
+        GuiTextureSizer(Home, 84f, 83f);
+        FlyIn.To(Board, 0.2f, 0.2f, 0.1f, 0.1f);
+        FlyIn.To(Title, 0.32f, 0.8f, 0.1f, 0.1f);
+        FlyIn.To(Mgames, 0.75f, 0.32f, 0.1f, 0.1f);
+        FlyIn.To(Home, 0.25f, 0.32f, 0.1f, 0.1f);
+        FlyIn.To(RetryButton, 0.48f, 0.35f, 0.1f, 0.4f);
+    }
+
+    public void GuiTextureSizer(GuiTexture? element, float textureWidth, float textureHeight)
+    {
+        if (element is not null) ScreenFit.Explicit(element, textureWidth, textureHeight);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetMouseButtonDown(0)) return;
+        var pointer = Input.MousePosition;
+        if (RetryButton is not null && RetryButton.HitTest(pointer)) Scenes.LoadScene("Level" + Prefs.GetInt("Level").ToString(CultureInfo.InvariantCulture));
+        if (Home is not null && Home.HitTest(pointer)) Scenes.LoadScene("SharkMenu");
+    }
+}

@@ -1,0 +1,85 @@
+using Reef.Engine;
+using Reef.Engine.Gui;
+using ReefRampage.Core;
+
+namespace ReefRampage.Flow;
+
+/// <summary>
+/// The pause board of a beach level and the pause button of its HUD. It only shows and hides; the taps on
+/// its elements are routed by name, which also freezes and unfreezes the game.
+/// </summary>
+[CrossSceneState]
+public sealed class PauseGame : Behaviour
+{
+    public static PauseGame? _pauseScript;
+
+    public GuiTexture? PauseHUD;
+    public GuiTexture? Resume;
+    public GuiTexture? Restart;
+    public GuiTexture? HomePause;
+    public GuiTexture? PauseBoard;
+    public GuiTexture? JoyStic;
+    public GuiTexture? JumpButton;
+    public GuiTexture? SoundOn;
+    public GuiTexture? title;
+    public GuiTexture? Btn_MoreGames;
+    public GameObject? AllHUDObjs;
+    private GameObject? mg_controls;
+    public float GUIPageWidth = ScreenFit.PageWidth;
+    public float GUIPageHeight = ScreenFit.PageHeight;
+
+    public static void ResetState() => _pauseScript = null;
+
+    protected override void OnDestroy()
+    {
+        if (_pauseScript == this) _pauseScript = null;
+    }
+
+    protected override void Start()
+    {
+        _pauseScript = this;
+        PauseHUD = Find("Btn_PauseSurface")?.GetComponent<GuiTexture>();
+        JoyStic = Find("Navigation")?.GetComponent<GuiTexture>();
+        JumpButton = Find("AttackButn")?.GetComponent<GuiTexture>();
+        mg_controls = Find("Controlls");
+        AllHUDObjs = Find("HealthBarObjs");
+        GuiTextureSizer(PauseHUD);
+        GuiTextureSizer(Resume);
+        GuiTextureSizer(Restart);
+        GuiTextureSizer(HomePause);
+        GuiTextureSizer(PauseBoard);
+        HidePauseScreen();
+    }
+
+    /// <summary>The picture-size rule, except for elements without a picture and those tagged "NotUi".</summary>
+    public void GuiTextureSizer(GuiTexture? element)
+    {
+        if (element?.Texture is null || element.CompareTag("NotUi")) return;
+        ScreenFit.TextureSize(element);
+    }
+
+    public bool IsShowing => PauseBoard is { Enabled: true };
+
+    public void ShowPauseScreen() => SetBoard(true);
+
+    public void HidePauseScreen() => SetBoard(false);
+
+    private void SetBoard(bool shown)
+    {
+        foreach (var element in new[] { Resume, Restart, HomePause, PauseBoard, Btn_MoreGames, title, SoundOn })
+            if (element is not null) element.Enabled = shown;
+    }
+
+    public void HideHUD()
+    {
+        mg_controls?.SetActive(false);
+        AllHUDObjs?.SetActive(false);
+    }
+
+    public void ShowHUD()
+    {
+        mg_controls?.SetActive(true);
+        GuiTextureSizer(JoyStic);
+        AllHUDObjs?.SetActive(true);
+    }
+}

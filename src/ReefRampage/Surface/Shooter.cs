@@ -1,0 +1,95 @@
+using System.Numerics;
+using Reef.Engine;
+using Reef.Engine.Physics;
+using Reef.Engine.Rendering;
+
+namespace ReefRampage.Surface;
+
+/// <summary>
+/// An armed person who wakes when the shark's target point comes within range, turns to face it and fires
+/// one bullet per play of the "Shoot" clip, every 3 s, for the rest of the level.
+/// </summary>
+public sealed class Shooter : Behaviour
+{
+    public const string TargetName = "ShooterTarget";
+    public const string ShootClip = "Shoot";
+    public const float ShotForce = 2000f;
+
+    public Transform? SpawnPoint;
+    private bool Shooted;
+    public Transform? Target;
+    private GameObject? Bullet;
+    public GameObject? FireEffect;
+    private Vector3 Direction;
+    private Vector3 TargetPosition;
+    public bool ImAcctive;
+    public bool ShootTrigger;
+    public float MyRange = 20f;
+    private Vector3 LookAtMe;
+    private Animation? _animation;
+
+    /// <summary>The bullet fired last, until its scheduled destruction.</summary>
+    public GameObject? LastBullet => Bullet;
+
+    protected override void Start()
+    {
+        ImAcctive = false;
+        _animation = GetComponentInChildren<Animation>();
+    }
+
+    protected override void Update()
+    {
+        if (ShootTrigger)
+        {
+            InvokeRepeating(nameof(PlayShootAnim), 0f, 3f);
+            ShootTrigger = false;
+        }
+        if (Target is null && Find(TargetName) is { } found)
+        {
+            Target = found.Transform;
+            TargetPosition = Target.Position with { Y = Transform.Position.Y };
+        }
+        if (Target is null) return;
+        if (Vector3.Distance(Transform.Position, Target.Position) < MyRange && !ImAcctive)
+        {
+            ImAcctive = true;
+            ShootTrigger = true;
+        }
+        LookAtMe = Target.Position with { Y = Transform.Position.Y };
+        Transform.LookAt(LookAtMe);
+
+        if (_animation?[ShootClip] is { Enabled: true } shot)
+        {
+            if (shot.Time > 1.2f && !Shooted) ShootNow();
+            if (shot.Time < 1f) Shooted = false;
+        }
+    }
+
+    public void PlayShootAnim()
+    {
+        if (ImAcctive) _animation?.Play();
+    }
+
+    public void ShootNow()
+    {
+        Target = Find(TargetName)?.Transform;
+        if (Target is null || SpawnPoint is null) return;
+        Direction = Vector3.Normalize(Target.Position - SpawnPoint.Position);
+        Bullet = Instantiate("Bullet");
+        Bullet.Transform.Position = SpawnPoint.Position;
+        if (Bullet.GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.AddForce(Direction * ShotForce, ForceMode.Force);
+        }
+        Shooted = true;
+        Invoke(nameof(DestroyBullet), 1f);
+        Audio.PlayClipAtPoint("Gun", Camera.Main(Runtime)?.Transform.Position ?? Transform.Position);
+    }
+
+    /// <summary>Destroys the newest bullet: each scheduled destruction removes only the one fired last.</summary>
+    public void DestroyBullet()
+    {
+        if (Bullet is not null) Runtime.Destroy(Bullet);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+using Reef.Engine;
+using ReefRampage.Ads;
+using ReefRampage.Core;
+using ReefRampage.Flow;
+using ReefRampage.Services;
+using ReefRampage.Surface;
+
+namespace ReefRampage.UI;
+
+/// <summary>
+/// The one table from button names to actions. Names of pages that are not part of the build yet are
+/// logged and ignored like any unknown name.
+/// </summary>
+[CrossSceneState]
+public sealed class ClickEventManager : Behaviour
+{
+    public const string MenuScene = "SharkMenuFinal";
+    public const string LoadingScene = "LoadingScene";
+
+    /// <summary>How often "Btn_NextLevel" was pressed in this run.</summary>
+    public static int _levelplaycounter;
+
+    public static void ResetState() => _levelplaycounter = 0;
+
+    /// <summary>Routes one released element name.</summary>
+    public static void CheckGUIClick(Runtime runtime, string? clickedGUI)
+    {
+        if (clickedGUI is null) return;
+        var log = runtime.Log;
+        log.Info(clickedGUI);
+        var manager = GameManager._gameManagerScript;
+        switch (clickedGUI)
+        {
+            case "Btn_NextLevel":
+                NextLevel(runtime);
+                break;
+            case "Btn_RetryLevel":
+                StaticVariables._retryMission = true;
+                Reload(runtime);
+                break;
+            case "Btn_Retry":
+                Reload(runtime);
+                break;
+            case "Btn_Home":
+                runtime.Time.TimeScale = 1f;
+                GoThroughLoading(runtime, MenuScene);
+                break;
+            case "Btn_PauseSurface":
+                if (PauseGame._pauseScript is { } pause)
+                {
+                    pause.ShowPauseScreen();
+                    pause.HideHUD();
+                }
+                runtime.Time.TimeScale = 0f;
+                break;
+            case "Btn_Resume":
+                if (PauseGame._pauseScript is { } resume)
+                {
+                    resume.HidePauseScreen();
+                    resume.ShowHUD();
+                }
+                runtime.Time.TimeScale = 1f;
+                break;
+            case "Btn_YesQuit":
+                manager?.YesQuitLevel();
+                break;
+            case "Btn_NoQuit":
+                manager?.NoQuitLevel();
+                break;
+            case "Btn_RateYes":
+                manager?.RateNow();
+                break;
+            case "Btn_RateLater":
+                manager?.RateLater();
+                break;
+            case "Btn_RateNo":
+                manager?.RateNo();
+                break;
+            case "CameraChange":
+                StaticVariables._selectedCamAngle = StaticVariables._selectedCamAngle + 1 > 3 ? 1 : StaticVariables._selectedCamAngle + 1;
+                break;
+            case "Btn_fb":
+                log.Info("FB Pressed");
+                break;
+            case "Btn_MoreGames":
+                log.Info("MoreGames Pressed");
+                break;
+            case "Btn_Twt":
+                log.Info("TwT Pressed");
+                break;
+            case "Btn_fbmsg":
+                log.Info("FB_MSG Pressed");
+                break;
+            case "Btn_WhatsApp":
+                log.Info("WhatsApp Pressed");
+                break;
+        }
+    }
+
+    private static void NextLevel(Runtime runtime)
+    {
+        var prefs = runtime.Prefs;
+        _levelplaycounter++;
+        runtime.Log.Error("_levelplaycounter:" + _levelplaycounter.ToString(CultureInfo.InvariantCulture) + ":" + prefs.GetInt("AlreadyClaim").ToString(CultureInfo.InvariantCulture));
+        if (GameDataHandler.Instance?.GameData is { } data) data._videoClipenable = false;
+        StreamingVideo.ins?.RawImage_enable();
+
+        if ((StaticVariables._levelSelected == 2 || _levelplaycounter == 2) && prefs.GetInt("AlreadyClaim") == 0)
+        {
+            GameManager._gameManagerScript?._obj_SecondWorld?.SetActive(true);
+            prefs.SetInt("AlreadyClaim", 1);
+            return;
+        }
+
+        runtime.Time.TimeScale = 1f;
+        StaticVariables._retryMission = false;
+        StaticVariables._levelToLoad = "Level" + StaticVariables._nextLevel.ToString(CultureInfo.InvariantCulture);
+        var current = StaticVariables._currentLevel;
+        if (current is >= 1 and <= 5 && StaticVariables.LevelPlayed(current) < 2)
+        {
+            StaticVariables.LevelPlayed(current)++;
+            if (current == 1) runtime.Log.Info("Load same Level");
+            runtime.Scenes.LoadScene(runtime.Scenes.ActiveScene.BuildIndex);
+            return;
+        }
+        runtime.Log.Info("nextLevel");
+        if (StaticVariables._nextLevel < 6) runtime.Scenes.LoadScene(StaticVariables._levelToLoad);
+        else GoThroughLoading(runtime, MenuScene);
+    }
+
+    private static void Reload(Runtime runtime)
+    {
+        runtime.Time.TimeScale = 1f;
+        runtime.Scenes.LoadScene(runtime.Scenes.ActiveScene.Name);
+    }
+
+    /// <summary>
+    /// Leaves for a scene through the loading scene. A destination that is not part of the build is logged
+    /// and the game stays where it is, rather than waiting in the loading scene for ever.
+    /// </summary>
+    public static void GoThroughLoading(Runtime runtime, string destination)
+    {
+        if (!runtime.Assets.HasScene(destination))
+        {
+            runtime.EngineError($"Scene '{destination}' cannot be loaded: there is no such scene.");
+            return;
+        }
+        StaticVariables._loadScene = destination;
+        runtime.Scenes.LoadScene(LoadingScene);
+    }
+
+    /// <summary>A scene button: claims the second world and goes to the menu.</summary>
+    public void Claim()
+    {
+        Time.TimeScale = 1f;
+        StaticVariables._retryMission = false;
+        if (GameDataHandler.Instance?.GameData is { } data) data.secondthemeUnlocked = true;
+        Prefs.SetInt("Claimed", 1);
+        GoThroughLoading(Runtime, MenuScene);
+    }
+}

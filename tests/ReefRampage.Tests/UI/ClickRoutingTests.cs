@@ -1,0 +1,137 @@
+using System.Numerics;
+using Reef.Engine;
+using Reef.Engine.Diagnostics;
+using Reef.Engine.Gui;
+using Reef.Engine.Rendering;
+using ReefRampage.Tests.Harness;
+using ReefRampage.UI;
+
+namespace ReefRampage.Tests.UI;
+
+public sealed class ClickRoutingTests
+{
+    /// <summary>A scene of plain buttons (100 × 100 pixels at a pixel position) and a router that logs what it routes.</summary>
+    private sealed class Board : IDisposable
+    {
+        public readonly GameFixture Game = new GameFixture().Load("EngineTest");
+        private GUIClickEvent? _router;
+
+        public GuiTexture Button(string name, float x, float y, float z, string? tag = null, GameObject? parent = null)
+        {
+            var obj = Game.Runtime.CreateObject(name, parent?.Transform);
+            obj.Transform.Position = new Vector3(x / 1280f, y / 800f, z);
+            obj.Transform.LocalScale = new Vector3(0, 0, 1);
+            if (tag is not null) obj.Tag = tag;
+            var texture = obj.AddComponent<GuiTexture>();
+            texture.PixelInset = new Rect(0, 0, 100, 100);
+            return texture;
+        }
+
+        public GUIClickEvent Router() => _router ??= Game.Runtime.CreateObject("ClickEvent").AddComponent<GUIClickEvent>();
+
+        public void Drag(Vector2 from, Vector2 to)
+        {
+            Router();
+            Game.Input.DragNow(from, to, 0.05);
+            Game.Frames(6);
+        }
+
+        public IEnumerable<string> Routed(params string[] names) =>
+            Game.Capture.TextsAt(LogLevel.Info).Where(names.Contains);
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void Overlapping_buttons_route_the_larger_z_and_a_background_never_blocks()
+    {
+        using var board = new Board();
+        board.Button("Back", 100, 100, 1);
+        board.Button("Front", 150, 150, 2);
+        board.Button("Curtain", 0, 0, 9, tag: "BG");
+        board.Drag(new Vector2(160, 160), new Vector2(160, 160));
+        Assert.Equal(["Front"], board.Routed("Back", "Front", "Curtain"));
+    }
+
+    [Fact]
+    public void A_touch_that_starts_on_one_button_and_ends_on_another_routes_the_second()
+    {
+        using var board = new Board();
+        board.Button("First", 100, 100, 1);
+        board.Button("Second", 600, 100, 1);
+        board.Drag(new Vector2(150, 150), new Vector2(650, 150));
+        Assert.Equal(["Second"], board.Routed("First", "Second"));
+    }
+
+    [Fact]
+    public void A_button_inside_a_hidden_parent_is_neither_highlighted_nor_routed()
+    {
+        using var board = new Board();
+        var page = board.Game.Runtime.CreateObject("Page");
+        board.Button("Hidden", 100, 100, 1, parent: page);
+        var highlight = board.Button("SelectionEffect", 0, 0, 0);
+        page.SetActive(false);
+        board.Router();
+        board.Game.Input.DragNow(new Vector2(150, 150), new Vector2(150, 150), 0.1);
+        board.Game.Frames(2);
+        Assert.False(highlight.Enabled);
+        board.Game.Frames(6);
+        Assert.Empty(board.Routed("Hidden"));
+    }
+
+    [Fact]
+    public void Pressed_feedback_shows_the_highlight_except_on_DontSelect_buttons_whose_release_still_routes()
+    {
+        using var board = new Board();
+        var plain = board.Button("Plain", 100, 100, 1);
+        board.Button("Quiet", 600, 100, 1, tag: "DontSelect");
+        var highlight = board.Button("SelectionEffect", 0, 0, 0);
+        board.Router();
+        board.Game.Input.DragNow(new Vector2(150, 150), new Vector2(150, 150), 0.1);
+        board.Game.Frames(2);
+        Assert.True(highlight.Enabled);
+        Assert.Same(plain.Transform, highlight.Transform.Parent);
+        board.Game.Frames(6);
+        Assert.False(highlight.Enabled);
+
+        board.Game.Input.DragNow(new Vector2(650, 150), new Vector2(650, 150), 0.1);
+        board.Game.Frames(2);
+        Assert.False(highlight.Enabled);
+        board.Game.Frames(6);
+        Assert.Equal(["Plain", "Quiet"], board.Routed("Plain", "Quiet"));
+    }
+
+    [Fact]
+    public void An_unknown_name_is_logged_and_ignored()
+    {
+        using var board = new Board();
+        board.Button("Btn_Nothing", 100, 100, 1);
+        var scene = board.Game.Runtime.Scenes.ActiveScene.Name;
+        board.Drag(new Vector2(150, 150), new Vector2(150, 150));
+        Assert.Equal(["Btn_Nothing"], board.Routed("Btn_Nothing"));
+        Assert.Equal(scene, board.Game.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(0, board.Game.Runtime.EngineErrors);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 1)]
+    public void The_camera_button_cycles_the_view(int before, int after)
+    {
+        using var board = new Board();
+        ReefRampage.Core.StaticVariables._selectedCamAngle = before;
+        ClickEventManager.CheckGUIClick(board.Game.Runtime, "CameraChange");
+        Assert.Equal(after, ReefRampage.Core.StaticVariables._selectedCamAngle);
+    }
+
+    [Fact]
+    public void Leaving_for_a_scene_that_is_not_built_logs_it_and_stays()
+    {
+        using var board = new Board();
+        ClickEventManager.CheckGUIClick(board.Game.Runtime, "Btn_Home");
+        board.Game.Frames(2);
+        Assert.Equal("EngineTest", board.Game.Runtime.Scenes.ActiveScene.Name);
+        Assert.Contains("Scene 'SharkMenuFinal' cannot be loaded: there is no such scene.", board.Game.Errors);
+    }
+}
