@@ -137,7 +137,11 @@ public sealed class WindowHost : IDisposable
 
         // The first reading is the baseline: a window that never gets focus (no window manager) is not "paused".
         var focused = (bool)Rl.IsWindowFocused();
-        if (_focused is { } before && before != focused) runtime.SetPaused(!focused);
+        if (_focused is { } before && before != focused)
+        {
+            _log.WriteFileOnly(focused ? "The window has the focus again: the game resumes." : "The window lost the focus: the game pauses.");
+            runtime.SetPaused(!focused);
+        }
         _focused = focused;
     }
 
