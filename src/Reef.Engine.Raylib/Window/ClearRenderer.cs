@@ -14,7 +14,7 @@ public sealed class ClearRenderer : IRenderer
     {
         var w = runtime.Screen.Width;
         var h = runtime.Screen.Height;
-        var camera = Camera.Main(runtime);
+        var camera = MainCamera(runtime);
         var environment = runtime.Live<Rendering.Environment>() is [var first, ..] ? first : null;
         if (camera is { Clear: CameraClear.Sky } && environment is { Underwater: false })
             Rl.DrawRectangleGradientV(0, 0, w, h, ToRaylib(environment.SkyTop), ToRaylib(environment.SkyHorizon));
@@ -22,17 +22,30 @@ public sealed class ClearRenderer : IRenderer
             Rl.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Color.Black));
 
         // Rectangles have their origin at the bottom-left; Raylib draws from the top-left.
-        foreach (var text in runtime.Live<GuiText>())
+        var guiTexts = runtime.Live<GuiText>();
+        for (var i = 0; i < guiTexts.Count; i++)
         {
+            var text = guiTexts[i];
             var r = text.GetScreenRect();
             Rl.DrawText(text.Text, (int)r.X, (int)(h - r.Y - r.Height), text.EffectiveFontSize, ToRaylib(text.Color));
         }
-        foreach (var text in runtime.Live<CanvasText>())
+        var canvasTexts = runtime.Live<CanvasText>();
+        for (var i = 0; i < canvasTexts.Count; i++)
         {
+            var text = canvasTexts[i];
             if (text.GameObject.GetComponent<UiRect>() is not { } rect) continue;
             var r = rect.GetScreenRect();
             Rl.DrawText(text.Text, (int)r.X, (int)(h - r.Y - r.Height), text.FontSize, ToRaylib(text.Color));
         }
+    }
+
+    // Camera.Main walks the list with a boxed enumerator; a frame should allocate nothing.
+    private static Camera? MainCamera(Runtime runtime)
+    {
+        var cameras = runtime.Live<Camera>();
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].CompareTag(Tags.MainCamera)) return cameras[i];
+        return null;
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) =>
