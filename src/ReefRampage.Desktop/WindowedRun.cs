@@ -21,6 +21,8 @@ internal static class WindowedRun
     {
         var options = session.Options;
         var log = session.Log;
+        if (options.Screenshot is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new OptionException($"--screenshot writes PNG files; give a name ending in .png, not '{shot}'.");
         using var audio = new RaylibAudioBackend(log);
         IInputSource input = options.InputFile is null ? new RaylibInputSource() : ScriptedInput.Load(options.InputFile);
         var runtime = session.CreateRuntime(audio, input);

@@ -62,9 +62,6 @@ public sealed class WindowHost : IDisposable
     /// <summary>What F3 does; the renderer's physics debug view when the launcher wires one.</summary>
     public Action? ToggleDebugView { get; set; }
 
-    public int Width => Rl.GetScreenWidth();
-    public int Height => Rl.GetScreenHeight();
-
     /// <summary>
     /// Runs frames until the window closes, the game quits, <paramref name="frames"/> have run or
     /// <paramref name="gameSeconds"/> of game time have passed (as the headless host counts them: a game frozen
