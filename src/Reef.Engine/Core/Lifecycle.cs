@@ -194,6 +194,9 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         public readonly List<T> Typed = [];
         public override void Add(Behaviour b) => Typed.Add((T)b);
-        public override void Remove(Behaviour b) => Typed.Remove((T)b);
+        public override void Remove(Behaviour b)
+        {
+            if (b is T typed) Typed.Remove(typed);
+        }
     }
 }

@@ -23,6 +23,7 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
     private readonly Dictionary<ulong, ShapeBinding> _owners = [];
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Collider> _scratch = [];
+    private readonly List<ShapeBinding> _fresh = [];
     private long _nextOrder;
     private bool _hasRemoved;
 
@@ -62,9 +63,34 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
         if (body.Rigidbody is { } rb && rb.Settings != body.AppliedSettings) Refresh(body, CurrentDeltaTime(body));
     }
 
+    /// <summary>
+    /// Colliders are usually configured and placed right after they are added: bodies made since the last
+    /// step take those values before a query looks at them. Older bodies take changes at the next step.
+    /// </summary>
+    public void SettleNew()
+    {
+        var count = _fresh.Count;
+        if (count == 0) return;
+        for (var i = 0; i < count; i++)
+        {
+            // Rebuilding appends to the list; those are settled already.
+            var binding = _fresh[i];
+            if (binding.Collider.Binding != binding) continue;
+            var body = binding.Body;
+            RefreshShapes(body);
+            var t = body.Owner.Transform;
+            if (t.Version == body.SyncedVersion) continue;
+            body.SyncedVersion = t.Version;
+            body.Body.Position = t.Position.ToJitter();
+            body.Body.Orientation = t.Rotation.ToJitter();
+        }
+        _fresh.Clear();
+    }
+
     /// <summary>Applies changed fields and game-code moves to the bodies, then readies kinematic moves.</summary>
     public void PreStep(float dt)
     {
+        _fresh.Clear();
         Compact();
         foreach (var body in _bodies)
         {
@@ -86,7 +112,7 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
                 body.Driven = false;
                 EndDrive(body);
             }
-            else if (jb.MotionType != MotionType.Static && jb.IsActive)
+            else if (jb.MotionType == MotionType.Dynamic ? jb.IsActive : jb.MotionType == MotionType.Kinematic && IsMoving(jb))
             {
                 t.Position = jb.Position.ToNumerics();
                 t.Rotation = jb.Orientation.ToNumerics();
@@ -100,6 +126,8 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
                 if (!binding.IsCompoundChild) binding.CheckedVersion = t.Version;
         }
     }
+
+    private static bool IsMoving(RigidBody jb) => jb.IsActive && (jb.Velocity.LengthSquared() > 0f || jb.AngularVelocity.LengthSquared() > 0f);
 
     private void Attach(Collider collider)
     {
@@ -246,6 +274,7 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
         binding.CheckedVersion = t.Version;
         binding.BuiltForDynamic = body.DesiredMotion == MotionType.Dynamic;
         binding.DebugHull = null;
+        _fresh.Add(binding);
         try
         {
             collider.CreateShapes(new ShapePlacement(binding.Scale, binding.Offset, binding.Rotation), binding.BuiltForDynamic, binding.Shapes);
@@ -369,13 +398,18 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
 
     private float CurrentDeltaTime(PhysicsBody body) => body.AppliedDeltaTime > 0f ? body.AppliedDeltaTime : runtime.Time.FixedDeltaTime;
 
-    private static void SyncFromTransform(PhysicsBody body, float dt)
+    private void SyncFromTransform(PhysicsBody body, float dt)
     {
         var jb = body.Body;
         var t = body.Owner.Transform;
         if (t.Version != body.SyncedVersion)
         {
             body.SyncedVersion = t.Version;
+            if (jb.MotionType == MotionType.Static && !body.MovedStatic)
+            {
+                body.MovedStatic = true;
+                Refresh(body, dt);
+            }
             var position = t.Position;
             var rotation = t.Rotation;
             if (body.Driven)

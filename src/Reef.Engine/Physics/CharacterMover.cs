@@ -53,7 +53,7 @@ public sealed class CharacterMover : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         if (!IsLive) return CollisionFlags.None;
-        var tree = PhysicsWorld.For(Runtime).Tree;
+        var tree = PhysicsWorld.For(Runtime).QueryTree;
         _accept ??= AcceptProxy;
         _notOverlapping ??= static result => result.Lambda > 0f;
 

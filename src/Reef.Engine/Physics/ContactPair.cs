@@ -4,12 +4,12 @@ namespace Reef.Engine.Physics;
 
 /// <summary>
 /// Contact between two bodies, counted over their shape pairs: the objects touch while any shape pair does.
-/// <see cref="A"/> is always the body created first.
+/// <see cref="A"/> is always the body created first. Pooled: pairs come and go every time a shot lands.
 /// </summary>
-internal sealed class ContactPair(PhysicsBody a, PhysicsBody b)
+internal sealed class ContactPair : IBodyPair
 {
-    public PhysicsBody A { get; } = a;
-    public PhysicsBody B { get; } = b;
+    public PhysicsBody A { get; private set; } = null!;
+    public PhysicsBody B { get; private set; } = null!;
     public List<ShapePair> Shapes { get; } = [];
 
     /// <summary>Enter was delivered and exit was not yet.</summary>
@@ -25,4 +25,15 @@ internal sealed class ContactPair(PhysicsBody a, PhysicsBody b)
     public Collider? LastColliderB;
 
     public (long, long) Key => (A.Order, B.Order);
+
+    public void Reset(PhysicsBody a, PhysicsBody b)
+    {
+        (A, B) = (a, b);
+        Shapes.Clear();
+        Reported = false;
+        Began = false;
+        ImpactVelocity = default;
+        LastColliderA = null;
+        LastColliderB = null;
+    }
 }

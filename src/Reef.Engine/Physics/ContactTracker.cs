@@ -15,8 +15,8 @@ internal sealed class ContactTracker(World world)
     private const int MaxContactsPerEvent = 16;
 
     private readonly Dictionary<(long, long), ContactPair> _pairs = [];
+    private readonly Stack<ContactPair> _pool = [];
     private readonly List<ContactPair> _ordered = [];
-    private bool _unsorted;
 
     public int PairCount => _ordered.Count;
 
@@ -62,11 +62,6 @@ internal sealed class ContactTracker(World world)
     /// </summary>
     public void Collect(List<PhysicsEvent> events, List<ContactPoint> contacts, bool exitsOnly)
     {
-        if (_unsorted)
-        {
-            _ordered.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-            _unsorted = false;
-        }
         var write = 0;
         for (var read = 0; read < _ordered.Count; read++)
         {
@@ -77,36 +72,42 @@ internal sealed class ContactTracker(World world)
         _ordered.RemoveRange(write, _ordered.Count - write);
     }
 
-    /// <summary>Emits the pair's message, if any; false when the pair is finished.</summary>
+    /// <summary>
+    /// Emits the pair's message, if any; false when the pair can go. The objects touch while one of their
+    /// arbiters holds a valid contact point: Jitter removes broken arbiters (and calls back) only during the
+    /// next step, which would make every exit a step late.
+    /// </summary>
     private bool Visit(ContactPair pair, List<PhysicsEvent> events, List<ContactPoint> contacts, bool exitsOnly)
     {
-        var touching = pair.Shapes.Count > 0;
+        var touching = Touching(pair);
         if (touching) Remember(pair, pair.Shapes[0]);
-        if (exitsOnly)
+        var began = pair.Began && !exitsOnly;
+        if (!exitsOnly) pair.Began = false;
+        if (pair.Reported && !touching)
         {
-            if (touching) return true;
-            if (pair.Reported) Emit(PhysicsEventKind.CollisionExit, pair, events, contacts);
-            return false;
+            pair.Reported = false;
+            Emit(PhysicsEventKind.CollisionExit, pair, events, contacts);
         }
-
-        var began = pair.Began;
-        pair.Began = false;
-        if (!pair.Reported)
+        else if (!exitsOnly && !pair.Reported && (touching || began))
         {
-            if (!touching && !began) return false;
             Emit(PhysicsEventKind.CollisionEnter, pair, events, contacts);
-            if (touching) return pair.Reported = true;
-            Emit(PhysicsEventKind.CollisionExit, pair, events, contacts);
-            return false;
+            if (touching) pair.Reported = true;
+            else Emit(PhysicsEventKind.CollisionExit, pair, events, contacts);
         }
-        if (!touching)
+        else if (!exitsOnly && touching && (pair.A.Body.IsActive || pair.B.Body.IsActive))
         {
-            Emit(PhysicsEventKind.CollisionExit, pair, events, contacts);
-            return false;
+            // Resting, sleeping pairs stay in contact but are not worth a message every step.
+            Emit(PhysicsEventKind.CollisionStay, pair, events, contacts);
         }
-        // Resting, sleeping pairs stay in contact but are not worth a message every step.
-        if (pair.A.Body.IsActive || pair.B.Body.IsActive) Emit(PhysicsEventKind.CollisionStay, pair, events, contacts);
-        return true;
+        return pair.Reported || pair.Shapes.Count > 0;
+    }
+
+    private bool Touching(ContactPair pair)
+    {
+        foreach (var shapes in pair.Shapes)
+            if (world.GetArbiter(shapes.Id1, shapes.Id2, out var arbiter) && (arbiter.Handle.Data.UsageMask & ContactData.MaskContactAll) != 0)
+                return true;
+        return false;
     }
 
     private void Emit(PhysicsEventKind kind, ContactPair pair, List<PhysicsEvent> events, List<ContactPoint> contacts)
@@ -165,10 +166,11 @@ internal sealed class ContactTracker(World world)
     {
         var key = KeyOf(x, y);
         if (_pairs.TryGetValue(key, out var pair)) return pair;
-        pair = x.Order < y.Order ? new ContactPair(x, y) : new ContactPair(y, x);
+        pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+        if (x.Order < y.Order) pair.Reset(x, y);
+        else pair.Reset(y, x);
         _pairs.Add(key, pair);
-        _ordered.Add(pair);
-        _unsorted = true;
+        IBodyPair.InsertInOrder(_ordered, pair);
         x.ContactPairs.Add(pair);
         y.ContactPairs.Add(pair);
         return pair;
@@ -179,6 +181,7 @@ internal sealed class ContactTracker(World world)
         _pairs.Remove(pair.Key);
         pair.A.ContactPairs.Remove(pair);
         pair.B.ContactPairs.Remove(pair);
+        _pool.Push(pair);
     }
 
     private static (long, long) KeyOf(PhysicsBody x, PhysicsBody y) => x.Order < y.Order ? (x.Order, y.Order) : (y.Order, x.Order);

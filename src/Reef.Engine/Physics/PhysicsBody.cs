@@ -36,13 +36,24 @@ internal sealed class PhysicsBody(GameObject owner, RigidBody body, long order)
     public Quaternion TargetRotation = Quaternion.Identity;
     public bool WriteTargetToTransform;
 
+    /// <summary>
+    /// A static collider that game code moves runs as a kinematic body from then on: Jitter re-inserts a
+    /// moved static body into its tree every time, while a kinematic one moved by velocity mostly stays put
+    /// in its enlarged box, and pushes what it meets instead of overlapping it.
+    /// </summary>
+    public bool MovedStatic;
+
     public MotionType DesiredMotion =>
         Mover is not null ? MotionType.Kinematic
-        : Rigidbody is null ? MotionType.Static
+        : Rigidbody is null ? MovedStatic ? MotionType.Kinematic : MotionType.Static
         : Rigidbody.IsKinematic ? MotionType.Kinematic
         : MotionType.Dynamic;
 
-    public bool IsStatic => Body.MotionType == MotionType.Static;
+    /// <summary>Static for Jitter: no velocity, nothing to integrate.</summary>
+    public bool IsStatic => Removed || Body.MotionType == MotionType.Static;
+
+    /// <summary>Static as the game sees it: neither a Rigidbody nor a mover, even if moved around.</summary>
+    public bool IsStaticObject => Rigidbody is null && Mover is null;
 
     /// <summary>Messages some component of the owner overrides; recomputed when its components change.</summary>
     public PhysicsMessage Listeners
@@ -60,7 +71,7 @@ internal sealed class PhysicsBody(GameObject owner, RigidBody body, long order)
         }
     }
 
-    public Vector3 Velocity => IsStatic || Removed ? Vector3.Zero : Body.Velocity.ToNumerics();
+    public Vector3 Velocity => IsStatic ? Vector3.Zero : Body.Velocity.ToNumerics();
 
     public override string ToString() => $"body #{Order} of {Owner.Path}";
 }

@@ -37,6 +37,9 @@ public sealed class PhysicsWorld : IPhysicsWorld
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             SolveMode = SolveMode.Deterministic,
+            // Each pass re-sweeps every fast body; the second catches what the first one's response
+            // sent it into. Jitter's default of four costs twice as much for shots that rarely need it.
+            CcdIterations = 2,
         };
         _contacts = new ContactTracker(_world);
         _triggers = new TriggerTracker();
@@ -45,7 +48,7 @@ public sealed class PhysicsWorld : IPhysicsWorld
         // chaining to it, or bodies snag on the inner edges of triangle meshes.
         _world.BroadPhaseFilter = new TriggerPairFilter(_registry);
         _dispatcher = new MessageDispatcher(runtime);
-        _rays = new RayQueries(_world, _registry);
+        _rays = new RayQueries(_registry);
     }
 
     /// <summary>The runtime's world, created (and set as <see cref="Runtime.Physics"/>) on first use.</summary>
@@ -70,13 +73,28 @@ public sealed class PhysicsWorld : IPhysicsWorld
         set => _world.Gravity = value.ToJitter();
     }
 
+    /// <summary>Resting bodies fall asleep and cost almost nothing until something wakes them (on by default).</summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
     /// <summary>Objects that have a body (colliders or a Rigidbody).</summary>
     public int BodyCount => _registry.Count;
 
     public long StepCount { get; private set; }
 
     internal BodyRegistry Registry => _registry;
-    internal DynamicTree Tree => _world.DynamicTree;
+    /// <summary>The tree for a query, with bodies made since the last step brought up to date first.</summary>
+    internal DynamicTree QueryTree
+    {
+        get
+        {
+            _registry.SettleNew();
+            return _world.DynamicTree;
+        }
+    }
 
     public void Step(float deltaTime)
     {
@@ -98,16 +116,16 @@ public sealed class PhysicsWorld : IPhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
         int layerMask = AllLayers, string? tag = null, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        _rays.Raycast(origin, direction, maxDistance, out hit, layerMask, tag, triggers);
+        _rays.Raycast(QueryTree, origin, direction, maxDistance, out hit, layerMask, tag, triggers);
 
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit,
         int layerMask = AllLayers, string? tag = null, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        _rays.Raycast(ray.Origin, ray.Direction, maxDistance, out hit, layerMask, tag, triggers);
+        _rays.Raycast(QueryTree, ray.Origin, ray.Direction, maxDistance, out hit, layerMask, tag, triggers);
 
     /// <summary>Every hit along the ray, nearest first, appended to <paramref name="results"/>; returns how many.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
         int layerMask = AllLayers, string? tag = null, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        _rays.RaycastAll(origin, direction, maxDistance, results, layerMask, tag, triggers);
+        _rays.RaycastAll(QueryTree, origin, direction, maxDistance, results, layerMask, tag, triggers);
 
     /// <summary>Appends an outline of every shape in the world (for a debug view behind a key).</summary>
     public void DebugShapes(List<DebugShape> into)
@@ -115,12 +133,9 @@ public sealed class PhysicsWorld : IPhysicsWorld
         foreach (var body in _registry.Bodies)
         {
             var jb = body.Body;
-            var flags = jb.MotionType switch
-            {
-                MotionType.Static => DebugShapeFlags.Static,
-                MotionType.Kinematic => DebugShapeFlags.Kinematic,
-                _ => DebugShapeFlags.None,
-            };
+            var flags = body.IsStaticObject ? DebugShapeFlags.Static
+                : jb.MotionType == MotionType.Kinematic ? DebugShapeFlags.Kinematic
+                : DebugShapeFlags.None;
             if (jb.MotionType != MotionType.Static && !jb.IsActive) flags |= DebugShapeFlags.Sleeping;
             foreach (var binding in body.Bindings)
                 foreach (var shape in binding.Shapes)
@@ -156,6 +171,11 @@ public sealed class PhysicsWorld : IPhysicsWorld
             {
                 _delivering = false;
             }
+            foreach (var e in _events)
+            {
+                DeferIfGone(e.ColliderA);
+                DeferIfGone(e.ColliderB);
+            }
             if (_deferred.Count == 0) return;
             ApplyDeferred();
             _events.Clear();
@@ -165,6 +185,18 @@ public sealed class PhysicsWorld : IPhysicsWorld
             if (_events.Count == 0) return;
         }
         ApplyDeferred();
+    }
+
+    /// <summary>
+    /// A call-back that destroys an object makes its colliders stop being live at once, though their
+    /// components are only disabled at the end of the frame; such bodies leave the world now, so their
+    /// partners hear the exit in this step.
+    /// </summary>
+    private void DeferIfGone(Collider collider)
+    {
+        if (collider.IsLive || collider.Binding is null || _deferred.Contains(collider)) return;
+        _deferred.Add(collider);
+        if (collider.AttachedRigidbody is { IsLive: false } body && !_deferred.Contains(body)) _deferred.Add(body);
     }
 
     /// <summary>Bodies enabled, disabled or destroyed by call-backs join or leave the world now, in the order it happened.</summary>

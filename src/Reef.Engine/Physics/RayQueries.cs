@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Reef.Engine.Mathematics;
@@ -11,7 +10,6 @@ internal sealed class RayQueries
 {
     private static readonly Comparer<RaycastHit> ByDistance = Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
 
-    private readonly World _world;
     private readonly BodyRegistry _registry;
     private readonly DynamicTree.RayCastFilterPre _accept;
     private readonly DynamicTree.RayCastFilterPost _outside;
@@ -20,30 +18,29 @@ internal sealed class RayQueries
     private string? _tag;
     private QueryTriggers _triggers;
 
-    public RayQueries(World world, BodyRegistry registry)
+    public RayQueries(BodyRegistry registry)
     {
-        _world = world;
         _registry = registry;
         _accept = Accept;
         _outside = static result => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, string? tag, QueryTriggers triggers)
+    public bool Raycast(DynamicTree tree, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, string? tag, QueryTriggers triggers)
     {
         hit = default;
         var unit = Vectors.NormalizedOrZero(direction);
         if (unit == Vector3.Zero || !(maxDistance > 0f)) return false;
         (_layerMask, _tag, _triggers) = (layerMask, tag, triggers);
         var found = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), _accept, _outside, out var proxy, out var normal, out var lambda)
-            : _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _accept, _outside, out proxy, out normal, out lambda);
+            ? tree.RayCast(origin.ToJitter(), unit.ToJitter(), _accept, _outside, out var proxy, out var normal, out var lambda)
+            : tree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _accept, _outside, out proxy, out normal, out lambda);
         _tag = null;
         if (!found || _registry.OwnerOf(proxy!) is not { } owner) return false;
         hit = new RaycastHit(owner.Collider, origin + unit * lambda, normal.ToNumerics(), lambda);
         return true;
     }
 
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask, string? tag, QueryTriggers triggers)
+    public int RaycastAll(DynamicTree tree, Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask, string? tag, QueryTriggers triggers)
     {
         var unit = Vectors.NormalizedOrZero(direction);
         if (unit == Vector3.Zero || !(maxDistance > 0f)) return 0;
@@ -51,7 +48,7 @@ internal sealed class RayQueries
         var from = origin.ToJitter();
         var along = unit.ToJitter();
         _candidates.Clear();
-        _world.DynamicTree.Query(_candidates, in from, in along);
+        tree.Query(_candidates, in from, in along);
         var first = results.Count;
         foreach (var proxy in _candidates)
         {
@@ -67,7 +64,7 @@ internal sealed class RayQueries
     private bool Accept(IDynamicTreeProxy proxy)
     {
         if (_registry.OwnerOf(proxy) is not { } owner || !owner.Collider.IsLive) return false;
-        if (owner.IsTrigger && _triggers == QueryTriggers.Ignore) return false;
+        if (owner.Collider.IsTrigger && _triggers == QueryTriggers.Ignore) return false;
         var obj = owner.Collider.GameObject;
         if ((_layerMask & (1 << (obj.Layer & 31))) == 0) return false;
         return _tag is null || obj.Tag == _tag;

@@ -1,10 +1,10 @@
 namespace Reef.Engine.Physics;
 
-/// <summary>A trigger overlap between two bodies, kept while any trigger shape of one overlaps a solid shape of the other.</summary>
-internal sealed class TriggerPair(PhysicsBody a, PhysicsBody b)
+/// <summary>A trigger overlap between two bodies, kept while any trigger shape of one overlaps a solid shape of the other. Pooled.</summary>
+internal sealed class TriggerPair : IBodyPair
 {
-    public PhysicsBody A { get; } = a;
-    public PhysicsBody B { get; } = b;
+    public PhysicsBody A { get; private set; } = null!;
+    public PhysicsBody B { get; private set; } = null!;
     public Collider ColliderA = null!;
     public Collider ColliderB = null!;
 
@@ -14,4 +14,13 @@ internal sealed class TriggerPair(PhysicsBody a, PhysicsBody b)
     public bool Reported;
 
     public (long, long) Key => (A.Order, B.Order);
+
+    public void Reset(PhysicsBody a, PhysicsBody b)
+    {
+        (A, B) = (a, b);
+        ColliderA = null!;
+        ColliderB = null!;
+        Seen = 0;
+        Reported = false;
+    }
 }

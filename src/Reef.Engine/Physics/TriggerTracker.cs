@@ -13,10 +13,10 @@ namespace Reef.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly List<ShapeBinding> _triggers = [];
+    private readonly Stack<TriggerPair> _pool = [];
     private readonly Dictionary<(long, long), TriggerPair> _pairs = [];
     private readonly List<TriggerPair> _ordered = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
-    private bool _unsorted;
     private int _round;
 
     public int PairCount => _ordered.Count;
@@ -47,7 +47,7 @@ internal sealed class TriggerTracker
         foreach (var proxy in _candidates)
         {
             if (proxy is not RigidBodyShape other || registry.OwnerOf(other.ShapeId) is not { } owner) continue;
-            if (owner.Body == trigger.Body || owner.IsTrigger || (owner.Body.IsStatic && trigger.Body.IsStatic)) continue;
+            if (owner.Body == trigger.Body || owner.IsTrigger || (owner.Body.IsStaticObject && trigger.Body.IsStaticObject)) continue;
             if (!owner.Collider.IsLive) continue;
             var key = KeyOf(trigger.Body, owner.Body);
             if (_pairs.TryGetValue(key, out var known) && known.Seen == _round) continue;
@@ -71,11 +71,6 @@ internal sealed class TriggerTracker
 
     private void Collect(List<PhysicsEvent> events, bool exitsOnly)
     {
-        if (_unsorted)
-        {
-            _ordered.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-            _unsorted = false;
-        }
         var write = 0;
         for (var read = 0; read < _ordered.Count; read++)
         {
@@ -96,14 +91,23 @@ internal sealed class TriggerTracker
                 if (pair.Reported) Emit(PhysicsEventKind.TriggerExit, PhysicsMessage.TriggerExit, pair, events);
                 keep = false;
             }
-            if (keep) _ordered[write++] = pair;
-            else _pairs.Remove(pair.Key);
+            if (keep)
+            {
+                _ordered[write++] = pair;
+            }
+            else
+            {
+                _pairs.Remove(pair.Key);
+                _pool.Push(pair);
+            }
         }
         _ordered.RemoveRange(write, _ordered.Count - write);
     }
 
+    /// <summary>A destroyed object's colliders stop being live at once, before their bodies leave at the end of the frame.</summary>
     private static bool StillAttached(TriggerPair pair) =>
-        !pair.A.Removed && !pair.B.Removed && pair.ColliderA.Binding?.Body == pair.A && pair.ColliderB.Binding?.Body == pair.B;
+        !pair.A.Removed && !pair.B.Removed && pair.ColliderA.IsLive && pair.ColliderB.IsLive
+        && pair.ColliderA.Binding?.Body == pair.A && pair.ColliderB.Binding?.Body == pair.B;
 
     private static void Emit(PhysicsEventKind kind, PhysicsMessage wanted, TriggerPair pair, List<PhysicsEvent> events)
     {
@@ -113,10 +117,11 @@ internal sealed class TriggerTracker
 
     private TriggerPair Create((long, long) key, PhysicsBody x, PhysicsBody y)
     {
-        var pair = x.Order < y.Order ? new TriggerPair(x, y) : new TriggerPair(y, x);
+        var pair = _pool.Count > 0 ? _pool.Pop() : new TriggerPair();
+        if (x.Order < y.Order) pair.Reset(x, y);
+        else pair.Reset(y, x);
         _pairs.Add(key, pair);
-        _ordered.Add(pair);
-        _unsorted = true;
+        IBodyPair.InsertInOrder(_ordered, pair);
         return pair;
     }
 

@@ -13,10 +13,12 @@ internal sealed class PhysicsTestWorld : IDisposable
     {
         _content = Directory.CreateTempSubdirectory("reef-physics-").FullName;
         File.WriteAllText(Path.Combine(_content, "tags.yaml"), "");
+        Log = new Log(Capture) { ConsoleEnabled = false };
         Runtime = new Runtime(new RuntimeOptions { ContentRoot = _content, Log = Log });
     }
 
-    public Log Log { get; } = new() { ConsoleEnabled = false };
+    public LogCapture Capture { get; } = new();
+    public Log Log { get; }
     public Runtime Runtime { get; }
     public PhysicsWorld Physics => PhysicsWorld.For(Runtime);
 

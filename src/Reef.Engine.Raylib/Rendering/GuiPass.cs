@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+using Reef.Engine.Gui;
+using Reef.Engine.Rendering;
+using RColor = Raylib_cs.Color;
+using RRect = Raylib_cs.Rectangle;
+
+namespace Reef.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The interface over the 3D picture: legacy textures and texts in order of their z (larger in front), then each
+/// canvas by sort order, its images and texts in hierarchy order. Everything goes through Raylib's 2D batch.
+/// </summary>
+internal sealed class GuiPass(TextureCache textures, FontCache fonts)
+{
+    private readonly List<(float Depth, int Order, Behaviour Element)> _legacy = [];
+    private readonly List<Canvas> _canvases = [];
+
+    public int DrawnElements { get; private set; }
+
+    public void Draw(Runtime runtime)
+    {
+        DrawnElements = 0;
+        var screenHeight = runtime.Screen.Height;
+        _legacy.Clear();
+        var order = 0;
+        var guiTextures = runtime.Live<GuiTexture>();
+        for (var i = 0; i < guiTextures.Count; i++) _legacy.Add((guiTextures[i].Depth, order++, guiTextures[i]));
+        var guiTexts = runtime.Live<GuiText>();
+        for (var i = 0; i < guiTexts.Count; i++) _legacy.Add((guiTexts[i].Depth, order++, guiTexts[i]));
+        _legacy.Sort(ElementOrder.Instance);
+        foreach (var (_, _, element) in _legacy)
+        {
+            if (element is GuiTexture t) DrawTexture(t, screenHeight);
+            else if (element is GuiText text) DrawText(text, screenHeight);
+        }
+
+        _canvases.Clear();
+        var canvases = runtime.Live<Canvas>();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var at = _canvases.Count;
+            while (at > 0 && _canvases[at - 1].SortOrder > canvases[i].SortOrder) at--;
+            _canvases.Insert(at, canvases[i]);
+        }
+        foreach (var canvas in _canvases) DrawCanvasTree(canvas.Transform, canvas, screenHeight);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawTexture(GuiTexture element, float screenHeight)
+    {
+        var rect = ScreenSpace.ToTopLeft(element.GetScreenRect(), screenHeight);
+        if (rect.Width <= 0 || rect.Height <= 0 || element.Color.A <= 0f) return;
+        var (texture, source) = textures.Get(element.Texture, element.GameObject.Path);
+        Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        DrawnElements++;
+    }
+
+    private void DrawText(GuiText element, float screenHeight)
+    {
+        if (element.Text.Length == 0 || element.Color.A <= 0f) return;
+        var rect = ScreenSpace.ToTopLeft(element.GetScreenRect(), screenHeight);
+        var atlas = fonts.Get(element.FontStyle, element.Font, element.EffectiveFontSize);
+        var italic = element.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+        if (element.Outline) DrawOutline(atlas, element.Text, rect, element.Alignment, element.LineSpacing, element.Color.A, italic);
+        atlas.Draw(element.Text, rect.X, rect.Y, rect.Width, element.Alignment, element.LineSpacing, ToRaylib(element.Color), italic);
+        DrawnElements++;
+    }
+
+    private static void DrawOutline(FontAtlas atlas, string text, RRect rect, TextAlignment alignment, float lineSpacing, float alpha, bool italic)
+    {
+        var rim = new RColor((byte)0, (byte)0, (byte)0, (byte)(alpha * alpha * 200f));
+        atlas.Draw(text, rect.X, rect.Y, rect.Width, alignment, lineSpacing, rim, italic, outline: true);
+    }
+
+    private void DrawCanvasTree(Transform node, Canvas canvas, float screenHeight)
+    {
+        var obj = node.GameObject;
+        if (!obj.ActiveInHierarchy) return;
+        if (obj.GetComponent<CanvasImage>() is { Enabled: true } image) DrawCanvasImage(image, screenHeight);
+        if (obj.GetComponent<CanvasText>() is { Enabled: true } text) DrawCanvasText(text, canvas, screenHeight);
+        for (var i = 0; i < node.ChildCount; i++) DrawCanvasTree(node.GetChild(i), canvas, screenHeight);
+    }
+
+    private void DrawCanvasImage(CanvasImage image, float screenHeight)
+    {
+        if (image.Color.A <= 0f || image.GetComponent<UiRect>() is not { } ui) return;
+        var rect = ScreenSpace.ToTopLeft(ui.GetScreenRect(), screenHeight);
+        if (image.Texture is null)
+        {
+            // An image without a picture is a plain panel of its colour.
+            Raylib_cs.Raylib.DrawRectangleRec(rect, ToRaylib(image.Color));
+        }
+        else
+        {
+            var (texture, source) = textures.Get(image.Texture, image.GameObject.Path);
+            Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(image.Color));
+        }
+        DrawnElements++;
+    }
+
+    private void DrawCanvasText(CanvasText text, Canvas canvas, float screenHeight)
+    {
+        if (text.Text.Length == 0 || text.Color.A <= 0f || text.GetComponent<UiRect>() is not { } ui) return;
+        var rect = ScreenSpace.ToTopLeft(ui.GetScreenRect(), screenHeight);
+        var size = Math.Max(4, (int)MathF.Round(text.FontSize * canvas.ScaleFactor));
+        var atlas = fonts.Get(text.FontStyle, text.Font, size);
+        var block = atlas.Measure(text.Text);
+        var column = (int)text.Alignment % 3;
+        var row = (int)text.Alignment / 3;
+        var x = rect.X + (rect.Width - block.X) * column / 2f;
+        var y = rect.Y + (rect.Height - block.Y) * row / 2f;
+        var italic = text.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+        atlas.Draw(text.Text, x, y, block.X, TextLayout.AlignmentOf(text.Alignment), 1f, ToRaylib(text.Color), italic);
+        DrawnElements++;
+    }
+
+    public static RColor ToRaylib(Reef.Engine.Rendering.Color c) =>
+        new((byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+
+    private sealed class ElementOrder : IComparer<(float Depth, int Order, Behaviour Element)>
+    {
+        public static readonly ElementOrder Instance = new();
+
+        public int Compare((float Depth, int Order, Behaviour Element) a, (float Depth, int Order, Behaviour Element) b) =>
+            a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
+    }
+}

@@ -1,0 +1,88 @@
+using Raylib_cs;
+using Reef.Engine.Rendering;
+using Environment = Reef.Engine.Rendering.Environment;
+
+namespace Reef.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the runtime's world and interface into the open Raylib window, between the host's BeginDrawing and
+/// EndDrawing: each live camera by depth (sky, models, sea, shadows, particles), then the interface on top.
+/// GPU resources are made the first time something needs them. Construct it after the window is open.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly FontCache _fonts;
+    private readonly TextureCache _textures;
+    private readonly GuiPass _gui;
+    private readonly List<Camera> _cameras = [];
+    private readonly Environment _defaultEnvironment = new();
+    private ScenePass? _scene;
+    private bool _disposed;
+
+    public RaylibRenderer(Runtime runtime)
+    {
+        _runtime = runtime;
+        _fonts = new FontCache(Path.Combine(runtime.Assets.Root, "fonts"), runtime.Log);
+        _textures = new TextureCache(runtime.Log);
+        _gui = new GuiPass(_textures, _fonts);
+        runtime.TextMeasurer = new RaylibTextMeasurer(_fonts);
+    }
+
+    /// <summary>Draws collider outlines over the scene (the host flips it with F3) when the physics layer offers shapes.</summary>
+    public bool ShowPhysicsDebug { get; set; }
+
+    /// <summary>Model parts drawn in the last frame (one draw call each), plus sky and sea.</summary>
+    public int LastDrawCalls => _scene?.DrawCalls ?? 0;
+
+    public int LastParticles => _scene?.Particles ?? 0;
+
+    public void Render(Runtime runtime)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+
+        _cameras.Clear();
+        var cameras = runtime.Live<Camera>();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            // Insertion keeps cameras of equal depth in the order they became live.
+            var at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > cameras[i].Depth) at--;
+            _cameras.Insert(at, cameras[i]);
+        }
+
+        var scene = _scene ??= new ScenePass(runtime.Log);
+        scene.BeginFrame();
+        if (_cameras.Count == 0)
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            var environments = runtime.Live<Environment>();
+            var environment = environments.Count > 0 ? environments[0] : _defaultEnvironment;
+            var lights = runtime.Live<Light>();
+            var light = lights.Count > 0 ? lights[0] : null;
+            foreach (var camera in _cameras) scene.Draw(runtime, camera, environment, light);
+        }
+
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        _gui.Draw(runtime);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_runtime.TextMeasurer is RaylibTextMeasurer) _runtime.TextMeasurer = new Reef.Engine.Gui.EstimatedTextMeasurer();
+        _scene?.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}

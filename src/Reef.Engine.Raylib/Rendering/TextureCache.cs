@@ -1,0 +1,142 @@
+using Raylib_cs;
+using Reef.Engine.Diagnostics;
+using Reef.Engine.Textures;
+
+namespace Reef.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Interface pictures on the GPU: each texture name is rasterised from its content recipe and uploaded once,
+/// small ones onto shared atlas pages (so an interface of many pictures draws without texture switches).
+/// A texture that is missing or cannot be made shows as a magenta checker, with one warning per name.
+/// </summary>
+internal sealed unsafe class TextureCache(Log log) : IDisposable
+{
+    private const int PageSize = 2048;
+    private const int AtlasLimit = 320;
+    private const int Margin = 2;
+
+    private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> _uploaded = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _owned = [];
+    private readonly List<(Texture2D Page, ShelfPacker Packer)> _pages = [];
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private Texture2D? _placeholder;
+
+    /// <summary>The GPU texture and the part of it that holds a content texture; null or unknown gives the placeholder.</summary>
+    public (Texture2D Texture, Rectangle Source) Get(Reef.Engine.Rendering.Texture? texture, string user)
+    {
+        if (texture is null)
+        {
+            Warn("(none)", $"{user} has no texture; drawing a placeholder.");
+            return Whole(Placeholder);
+        }
+        if (_uploaded.TryGetValue(texture.Name, out var done)) return done;
+        var made = Upload(texture);
+        _uploaded[texture.Name] = made;
+        return made;
+    }
+
+    private static (Texture2D, Rectangle) Whole(Texture2D t) => (t, new Rectangle(0, 0, t.Width, t.Height));
+
+    private (Texture2D, Rectangle) Upload(Reef.Engine.Rendering.Texture texture)
+    {
+        PixelBuffer? pixels;
+        try
+        {
+            pixels = texture.Source switch
+            {
+                TextureRecipe recipe => TextureRasterizer.Rasterize(recipe),
+                PixelBuffer ready => ready,
+                _ => null,
+            };
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or TextureFormatException)
+        {
+            Warn(texture.Name, $"Texture '{texture.Name}' could not be drawn ({e.Message}); showing a placeholder.");
+            return Whole(Placeholder);
+        }
+        if (pixels is null)
+        {
+            Warn(texture.Name, $"Texture '{texture.Name}' has no pixels in the content; showing a placeholder.");
+            return Whole(Placeholder);
+        }
+        if (pixels.Width <= AtlasLimit && pixels.Height <= AtlasLimit) return Pack(pixels);
+        var alone = UploadPixels(pixels);
+        _owned.Add(alone);
+        return Whole(alone);
+    }
+
+    private (Texture2D, Rectangle) Pack(PixelBuffer pixels)
+    {
+        foreach (var (page, packer) in _pages)
+            if (packer.Place(pixels.Width, pixels.Height) is { } at) return Blit(page, at, pixels);
+        var fresh = UploadPixels(new PixelBuffer(PageSize, PageSize, new byte[PageSize * PageSize * 4]));
+        var freshPacker = new ShelfPacker(PageSize, PageSize, Margin);
+        _pages.Add((fresh, freshPacker));
+        _owned.Add(fresh);
+        return Blit(fresh, freshPacker.Place(pixels.Width, pixels.Height)!.Value, pixels);
+    }
+
+    // The margin repeats the picture's edge pixels, so filtering at its border never reads a neighbour.
+    private static (Texture2D, Rectangle) Blit(Texture2D page, (int X, int Y) at, PixelBuffer pixels)
+    {
+        int w = pixels.Width, h = pixels.Height, bw = w + 2 * Margin, bh = h + 2 * Margin;
+        var block = new byte[bw * bh * 4];
+        for (var y = 0; y < bh; y++)
+        {
+            var sy = Math.Clamp(y - Margin, 0, h - 1);
+            for (var x = 0; x < bw; x++)
+            {
+                var sx = Math.Clamp(x - Margin, 0, w - 1);
+                pixels.Rgba.AsSpan((sy * w + sx) * 4, 4).CopyTo(block.AsSpan((y * bw + x) * 4, 4));
+            }
+        }
+        fixed (byte* data = block)
+            Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(at.X - Margin, at.Y - Margin, bw, bh), data);
+        return (page, new Rectangle(at.X, at.Y, w, h));
+    }
+
+    private static Texture2D UploadPixels(PixelBuffer pixels)
+    {
+        fixed (byte* data = pixels.Rgba)
+        {
+            var image = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib_cs.Raylib.SetTextureWrap(texture, Raylib_cs.TextureWrap.Clamp);
+            return texture;
+        }
+    }
+
+    private Texture2D Placeholder => _placeholder ??= UploadPixels(Checker(16, 16, 4));
+
+    /// <summary>The placeholder: a magenta and dark checker nobody mistakes for art.</summary>
+    private static PixelBuffer Checker(int width, int height, int cell)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var on = (x / cell + y / cell) % 2 == 0;
+                var i = (y * width + x) * 4;
+                rgba[i] = on ? (byte)255 : (byte)40;
+                rgba[i + 2] = on ? (byte)255 : (byte)40;
+                rgba[i + 3] = 255;
+            }
+        return new PixelBuffer(width, height, rgba);
+    }
+
+    private void Warn(string name, string text)
+    {
+        if (_warned.Add(name)) log.Warning(text);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _owned) Raylib_cs.Raylib.UnloadTexture(t);
+        _owned.Clear();
+        _pages.Clear();
+        _uploaded.Clear();
+        if (_placeholder is { } placeholder) Raylib_cs.Raylib.UnloadTexture(placeholder);
+        _placeholder = null;
+    }
+}

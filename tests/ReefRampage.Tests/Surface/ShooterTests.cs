@@ -1,0 +1,76 @@
+using System.Numerics;
+using Reef.Engine;
+using Reef.Engine.Rendering;
+using ReefRampage.Surface;
+using ReefRampage.Tests.Harness;
+
+namespace ReefRampage.Tests.Surface;
+
+public sealed class ShooterTests
+{
+    private static (GameFixture Game, Shooter Shooter) Armed(Vector3? targetAt)
+    {
+        var game = new GameFixture().Load("EngineTest");
+        var runtime = game.Runtime;
+        var person = runtime.CreateObject("Shooter");
+        var model = runtime.Assets.Get<Model>("shooter");
+        person.AddComponent<MeshRenderer>().Model = model;
+        var animation = person.AddComponent<Animation>();
+        animation.Model = model;
+        animation.Clip = Shooter.ShootClip;
+        animation.PlayAutomatically = false;
+        var muzzle = runtime.CreateObject("Muzzle", person.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0, 1.4f, 0.6f);
+        var shooter = person.AddComponent<Shooter>();
+        shooter.SpawnPoint = muzzle.Transform;
+        if (targetAt is { } at) runtime.CreateObject(Shooter.TargetName).Transform.Position = at;
+        return (game, shooter);
+    }
+
+    private static int Shots(GameFixture game) => game.Audio.CountOf("Gun");
+
+    [Fact]
+    public void Sleeps_until_the_target_is_in_range_then_fires_one_bullet_per_play_every_three_seconds()
+    {
+        var (game, shooter) = Armed(new Vector3(0, 1, 30));
+        using var _ = game;
+        game.Seconds(4);
+        Assert.False(shooter.ImAcctive);
+        Assert.Equal(0, Shots(game));
+
+        game.Runtime.Find(Shooter.TargetName)!.Transform.Position = new Vector3(0, 1, 10);
+        game.Seconds(0.1);
+        Assert.True(shooter.ImAcctive);
+        game.Seconds(9);
+        Assert.Equal(3, Shots(game));
+        // Waking is for good: the shooter keeps firing from afar.
+        game.Runtime.Find(Shooter.TargetName)!.Transform.Position = new Vector3(0, 1, 80);
+        game.Seconds(3);
+        Assert.Equal(4, Shots(game));
+    }
+
+    [Fact]
+    public void Each_scheduled_destruction_removes_the_newest_bullet_so_one_is_alive_at_most()
+    {
+        var (game, _) = Armed(new Vector3(0, 1, 10));
+        using var __ = game;
+        var most = 0;
+        for (var i = 0; i < 60 * 10; i++)
+        {
+            game.Frames();
+            most = Math.Max(most, game.Runtime.Objects.Count(o => o.Name == "Bullet" && !o.IsDestroyed));
+        }
+        Assert.True(Shots(game) >= 3);
+        Assert.Equal(1, most);
+    }
+
+    [Fact]
+    public void A_shooter_without_a_target_in_the_scene_never_wakes()
+    {
+        var (game, shooter) = Armed(null);
+        using var _ = game;
+        game.Seconds(6);
+        Assert.False(shooter.ImAcctive);
+        Assert.Equal(0, Shots(game));
+    }
+}
