@@ -4,6 +4,7 @@ using Reef.Engine.Hosting;
 using Reef.Engine.Input;
 using Reef.Engine.Raylib.Audio;
 using Reef.Engine.Raylib.Input;
+using Reef.Engine.Raylib.Rendering;
 using Reef.Engine.Raylib.Window;
 using Reef.Engine.Rendering;
 using ReefRampage.Core;
@@ -48,7 +49,14 @@ internal static class WindowedRun
         }
 
         using (window)
+        using (var renderer = new RaylibRenderer(runtime))
         {
+            runtime.Renderer = renderer;
+            window.ToggleDebugView = () =>
+            {
+                renderer.ShowPhysicsDebug = !renderer.ShowPhysicsDebug;
+                log.Info(renderer.ShowPhysicsDebug ? "Physics debug view on." : "Physics debug view off.");
+            };
             var screenshotSaved = window.Run(runtime, options.Frames, options.QuitAfter, options.Screenshot);
             runtime.Prefs.Save();
             if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes));

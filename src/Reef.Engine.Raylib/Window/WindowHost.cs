@@ -71,7 +71,6 @@ public sealed class WindowHost : IDisposable
     /// <returns>False when the final screenshot could not be written.</returns>
     public bool Run(Runtime runtime, int? frames = null, double? gameSeconds = null, string? finalScreenshot = null)
     {
-        runtime.Renderer ??= new ClearRenderer();
         if (Rl.IsWindowHidden()) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         var startGame = runtime.Time.ElapsedPrecise;
         var startReal = runtime.Time.UnscaledElapsedPrecise;
@@ -91,6 +90,8 @@ public sealed class WindowHost : IDisposable
             FollowWindow(runtime);
 
             Rl.BeginDrawing();
+            // Without a renderer the window would show whatever the driver left in the buffer.
+            if (runtime.Renderer is null) Rl.ClearBackground(Color.Black);
             runtime.RunFrame(delta);
             var last = closing || runtime.QuitRequested || frame + 1 == frames || TimeIsUp(runtime, gameSeconds, startGame, startReal);
             // Encoding a PNG takes longer than a frame; such frames would only blur the figures.

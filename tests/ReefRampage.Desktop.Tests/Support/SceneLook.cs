@@ -11,7 +11,7 @@ namespace ReefRampage.Desktop.Tests.Support;
 /// What a screenshot of a scene should show, read from the scene itself after a headless frame: the colours
 /// its sky runs between and where its interface texts sit (pixel boxes from the top-left, like the image).
 /// </summary>
-internal sealed record SceneLook(Rgb SkyFrom, Rgb SkyTo, IReadOnlyList<(Rect Box, Rgb Colour, string Text)> Texts)
+internal sealed record SceneLook(Rgb SkyFrom, Rgb SkyTo, IReadOnlyList<SceneText> Texts)
 {
     public static SceneLook Of(string scene, int width, int height)
     {
@@ -32,12 +32,13 @@ internal sealed record SceneLook(Rgb SkyFrom, Rgb SkyTo, IReadOnlyList<(Rect Box
             ? (environment.SkyTop, environment.SkyHorizon)
             : (camera.BackgroundColor, camera.BackgroundColor);
 
-        var texts = new List<(Rect, Rgb, string)>();
+        var texts = new List<SceneText>();
         foreach (var t in runtime.Live<GuiText>())
-            if (t.Text.Trim().Length > 0 && t.Color.A > 0.5f) texts.Add((FromTop(t.GetScreenRect(), height), Rgb.From(t.Color), t.Text));
+            if (t.Text.Trim().Length > 0 && t.Color.A > 0.5f)
+                texts.Add(new SceneText(FromTop(t.GetScreenRect(), height), Rgb.From(t.Color), t.Text, t.EffectiveFontSize));
         foreach (var t in runtime.Live<CanvasText>())
             if (t.Text.Trim().Length > 0 && t.Color.A > 0.5f && t.GameObject.GetComponent<UiRect>() is { } rect)
-                texts.Add((FromTop(rect.GetScreenRect(), height), Rgb.From(t.Color), t.Text));
+                texts.Add(new SceneText(FromTop(rect.GetScreenRect(), height), Rgb.From(t.Color), t.Text, t.FontSize));
         return new SceneLook(Rgb.From(from), Rgb.From(to), texts);
     }
 

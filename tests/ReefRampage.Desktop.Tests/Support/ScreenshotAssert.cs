@@ -36,21 +36,27 @@ internal static class ScreenshotAssert
             $"Only {100.0 * sky / counted:0}% of the top band is sky-like (between {look.SkyFrom} and {look.SkyTo}); the centre of the top row is {image[image.Width / 2, 0]}.");
     }
 
-    /// <summary>Every interface text that stands out from the sky has pixels of its colour where the scene puts it.</summary>
+    /// <summary>
+    /// Every interface text that stands out from the sky has pixels of its colour where the scene puts it.
+    /// Small print is left out: its thin, smoothed strokes hardly ever reach the full colour.
+    /// </summary>
     public static void TextsDrawn(PngImage image, SceneLook look, int tolerance = 40)
     {
-        foreach (var (box, colour, text) in look.Texts)
+        var looked = 0;
+        foreach (var (box, colour, text, size) in look.Texts)
         {
-            if (DistanceToSky(colour, look) <= 60) continue; // a sky-coloured text proves nothing
+            if (size < 14 || DistanceToSky(colour, look) <= 60) continue; // a sky-coloured text proves nothing
             // Boxes come from a font estimate: the real font may sit a little wider or narrower.
             var area = Grown(box, Math.Max(16f, box.Height / 2f));
             var matches = 0;
             for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
                 for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
                     if (image[x, y].DistanceTo(colour) <= tolerance) matches++;
+            looked++;
             var needed = (int)Math.Max(20, box.Width * box.Height * 0.02f);
             Assert.True(matches >= needed, $"Text '{text}' ({colour}) should show around {box} (from the top-left); {matches} pixels of its colour there, {needed} expected.");
         }
+        Assert.True(looked > 0, "The scene has no interface text that stands out from its sky; pick a scene that has.");
     }
 
     private static Rect Grown(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
