@@ -42,18 +42,7 @@ public sealed class MoveUIBase : Behaviour
         _created = true;
         if (addValue == 0) addValue = 1;
         if (time == 0f) time = 1f;
-        var p = Transform.Position;
-        if (xDir)
-        {
-            _val = p.X;
-            Transform.Position = p with { X = left ? p.X - addValue : p.X + addValue };
-        }
-        p = Transform.Position;
-        if (yDir)
-        {
-            _val = p.Y;
-            Transform.Position = p with { Y = up ? p.Y + addValue : p.Y - addValue };
-        }
+        _val = WaitingPlace.MoveThere(Transform, xDir, yDir, left, up, addValue, _val);
         if (directPlay) CallStart();
     }
 
