@@ -12,7 +12,7 @@ public static class RunReport
         var stats = runtime.Stats;
         var prefs = new JsonObject();
         foreach (var (key, value) in runtime.Prefs.Entries())
-            prefs[key] = JsonValue.Create(value);
+            prefs[key] = value is int number ? JsonValue.Create(number) : JsonValue.Create(value.ToString());
         var state = new JsonObject();
         foreach (var (key, value) in CrossSceneStates.Take(stateAssemblies))
             state[key] = value is null ? null : JsonSerializer.SerializeToNode(value, value.GetType());
