@@ -67,7 +67,8 @@ public static unsafe class RaylibLog
             }
             if (_target is not { } log) return;
             var text = "Raylib: " + message;
-            if (quiet) log.WriteFileOnly(text);
+            // Glyphs taller than the requested size are expected at our small interface sizes; not worth a warning.
+            if (quiet || message.StartsWith("FONT: Character", StringComparison.Ordinal)) log.WriteFileOnly(text);
             else if (level >= (int)TraceLogLevel.Error) log.Error(text);
             else log.Warning(text);
         }

@@ -14,6 +14,7 @@ public sealed class RevivePopup : Behaviour
     private static RevivePopup? _instance;
 
     private GameObject? dummy;
+    private bool _opened;
 
     public static void ResetState() => _instance = null;
 
@@ -32,10 +33,15 @@ public sealed class RevivePopup : Behaviour
         _instance = this;
         dummy = Find("dummy");
         dummy?.SetActive(false);
-        GameObject.SetActive(false);
+        // A popup that starts because it was just opened (it was hidden in the scene) stays open.
+        if (!_opened) GameObject.SetActive(false);
     }
 
-    public void Open() => GameObject.SetActive(true);
+    public void Open()
+    {
+        _opened = true;
+        GameObject.SetActive(true);
+    }
 
     public void WatchVideo()
     {
@@ -45,6 +51,7 @@ public sealed class RevivePopup : Behaviour
 
     public void Close()
     {
+        _opened = false;
         GameObject.SetActive(false);
         GameManager._gameManagerScript?.WantedLevelFail();
     }

@@ -21,6 +21,12 @@ namespace ReefRampage.Surface;
 public sealed class Controller : Behaviour
 {
     public const float JumpForce = 4500f;
+
+    /// <summary>Health lost per second on the sand: the old 0.25 a frame at the 60 frames a second it was tuned for.</summary>
+    public const float StrandedLossPerSecond = 15f;
+
+    /// <summary>How close the body comes to the shore before a slide stops.</summary>
+    private const float ShoreGap = 0.05f;
     private const string SlowSwim = "Slow Swim", QuickSwim = "Quick Swim", JumpClip = "Jump", DeathClip = "deathcrok";
 
     public static float Health = 100f;
@@ -65,8 +71,10 @@ public sealed class Controller : Behaviour
 
     private static readonly Vector3 PopRest = new(0.5f, 0.4f, 0f);
     private Rigidbody? _body;
+    private BoxCollider? _box;
     private Animation? _animation;
     private TweenArgs? _popDrift;
+    private bool _popDrifting;
 
     public static void ResetState()
     {
@@ -86,6 +94,7 @@ public sealed class Controller : Behaviour
     protected override void Start()
     {
         _body = GetComponent<Rigidbody>();
+        _box = GetComponent<BoxCollider>();
         _animation = GetComponentInChildren<Animation>();
         sb_taskSeen = false;
         _swimSound = FindWithTag("SwimShark")?.GetComponent<AudioSource>();
@@ -183,12 +192,17 @@ public sealed class Controller : Behaviour
         if (Input.GetKey(Key.Left) || horizontal < -0.2f) MoveLeft();
         if (Input.GetKey(Key.Right) || horizontal > 0.2f) MoveRight();
 
-        if (Input.GetButtonDown("Jump") && !Jumping) StartJump();
+        // A frozen game (help card, task caption, quit popup) takes no leap from the keyboard either; the
+        // keys that close the help card must not leave a leap waiting for the thaw.
+        var closedHelp = CloseHelpFromKeyboard();
+        if (Input.GetButtonDown("Jump") && !Jumping && !closedHelp && Time.TimeScale > 0f) StartJump();
         if (!Input.AnyKey && !JumpPlaying && !Jumping) _animation?.CrossFade(SlowSwim, 0.2f);
         if (Input.GetMouseButtonDown(0)) InputControll(Input.MousePosition);
 
-        foreach (var touch in Input.Touches)
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (touch.Phase != TouchPhase.Began || AttackButtn is null) continue;
             if (AttackButtn.HitTest(touch.Position) && !Jumping && Time.TimeScale > 0f) StartJump();
         }
@@ -205,9 +219,20 @@ public sealed class Controller : Behaviour
 
         if (onGround && Health > 0f)
         {
-            Health -= 0.25f;
+            Health -= StrandedLossPerSecond * Time.DeltaTime;
             ResizeHealthBar();
         }
+    }
+
+    /// <summary>Space or Enter closes the help card as a tap on its OK button does; true when it did.</summary>
+    private bool CloseHelpFromKeyboard()
+    {
+        if (HelpObj is not { ActiveInHierarchy: true } || HelpPop is not { IsLive: true }) return false;
+        if (!Input.GetKeyDown(Key.Space) && !Input.GetKeyDown(Key.Enter)) return false;
+        HelpObj.SetActive(false);
+        Time.TimeScale = 1f;
+        if (TaskText is not null) TaskText.Text = "";
+        return true;
     }
 
     private void KeepUpright()
@@ -224,11 +249,18 @@ public sealed class Controller : Behaviour
             SharkBody.Transform.Rotation = Rotations.Slerp(SharkBody.Transform.Rotation, Rotations.Euler(0f, Transform.EulerAngles.Y, 0f), 0.02f * clock);
     }
 
+    /// <summary>
+    /// A shown pop-up drifts towards the top while it fades. One drift per pop-up is enough: moves on one
+    /// object stack, so restarting it every frame would only pile up tweens aiming at the same point.
+    /// </summary>
     private void DriftScorePop()
     {
         if (ScorePop is null || ScorePop.Text.Length == 0) return;
-        var z = ScorePop.Transform.Position.Z;
-        Tween.MoveTo(ScorePop.GameObject, new Vector3(0.4f, 0.9f, z), _popDrift);
+        if (!_popDrifting)
+        {
+            _popDrifting = true;
+            Tween.MoveTo(ScorePop.GameObject, new Vector3(0.4f, 0.9f, ScorePop.Transform.Position.Z), _popDrift);
+        }
         ScorePopColor = ScorePopColor.WithAlpha(ScorePopColor.A - 0.6f * Time.DeltaTime);
         ScorePop.Color = ScorePopColor;
         if (ScorePopColor.A <= 0f) ResetPop();
@@ -238,6 +270,7 @@ public sealed class Controller : Behaviour
     {
         if (ScorePop is null) return;
         Tween.Stop(ScorePop.GameObject, TweenKind.Move);
+        _popDrifting = false;
         ScorePopColor = ScorePopColor.WithAlpha(1f);
         ScorePop.Color = ScorePopColor;
         ScorePop.Text = "";
@@ -252,7 +285,7 @@ public sealed class Controller : Behaviour
     }
 
     /// <summary>The health bar's height follows the health (and keeps following it below zero).</summary>
-    private void ResizeHealthBar()
+    public void ResizeHealthBar()
     {
         if (HealthBar is not null) GuiTextureSizer(HealthBar, 46f, Health * 2.12f);
     }
@@ -278,7 +311,7 @@ public sealed class Controller : Behaviour
     private void Swim(bool changesTurnRate)
     {
         StartSwimSound();
-        Transform.Translate(MoveDir * (MoveSpeed / 5f) * Time.DeltaTime, Space.World);
+        Transform.Translate(StopAtShore(MoveDir * (MoveSpeed / 5f) * Time.DeltaTime), Space.World);
         if (Jumping) return;
         if (inWater && !JumpPlaying)
         {
@@ -301,6 +334,32 @@ public sealed class Controller : Behaviour
             MoveSpeed = 6f;
             if (changesTurnRate) RotateSpeed = 30f;
         }
+    }
+
+    /// <summary>
+    /// The part of a slide the shark can make before its body meets the shore or anything else fixed. The
+    /// slide moves the body directly, so without this a shark swimming at the beach would sink into its
+    /// edge a little more every frame until the physics lifted it onto the sand: the sand must take a leap.
+    /// Loose props are left to the contacts, which push them.
+    /// </summary>
+    private Vector3 StopAtShore(Vector3 step)
+    {
+        var length = step.Length();
+        if (_box is null || length < 1e-6f) return step;
+        var direction = step / length;
+        var scale = Transform.LossyScale;
+        var half = _box.Size * scale / 2f;
+        var centre = _box.Center * scale;
+        var reach = Vector3.Dot(direction, Transform.Forward) >= 0f ? half.Z + centre.Z : half.Z - centre.Z;
+        var physics = Runtime.Physics3D();
+        var allowed = length;
+        for (var side = -1; side <= 1; side++)
+        {
+            var from = Transform.TransformPoint(_box.Center + new Vector3(side * _box.Size.X * 0.45f, 0f, -_box.Center.Z));
+            if (physics.Raycast(from, direction, reach + length + ShoreGap, out var hit) && hit.Rigidbody is null)
+                allowed = MathF.Min(allowed, MathF.Max(0f, hit.Distance - reach - ShoreGap));
+        }
+        return direction * allowed;
     }
 
     private void SwimAt(float clipSpeed)
@@ -400,6 +459,8 @@ public sealed class Controller : Behaviour
     public void ResetSCorePop()
     {
         if (ScorePop is null) return;
+        Tween.Stop(ScorePop.GameObject, TweenKind.Move);
+        _popDrifting = false;
         ScorePop.Text = "";
         ScorePop.Transform.Position = PopRest with { Z = ScorePop.Transform.Position.Z };
     }

@@ -62,6 +62,13 @@ public sealed class GameManager : Behaviour
     public float buildTexPageHeight = ScreenFit.PageHeight;
     public bool ReviveOpened;
 
+    // What the HUD texts last showed, so they are rebuilt only when a number changes.
+    private int _shownScore = int.MinValue;
+    private int _shownKills = int.MinValue;
+    private int _shownTarget = int.MinValue;
+    private bool _finished;
+    private bool _rateAtLevelEnd;
+
     public static void ResetState()
     {
         _gameManagerScript = null;
@@ -129,6 +136,8 @@ public sealed class GameManager : Behaviour
 
         TargetsFinished = 0;
         LevelCompleted = false;
+        _finished = false;
+        _rateAtLevelEnd = false;
 
         if (!InIntro)
         {
@@ -165,7 +174,12 @@ public sealed class GameManager : Behaviour
     protected override void Update()
     {
         if (_cashText is not null) _cashText.Text = Prefs.GetInt(SharkGameEnum._inGameCash).ToString(CultureInfo.InvariantCulture);
-        if (ScoreHUD is not null) ScoreHUD.Text = Prefs.GetInt("LevelScore").ToString(CultureInfo.InvariantCulture);
+        var score = Prefs.GetInt("LevelScore");
+        if (ScoreHUD is not null && score != _shownScore)
+        {
+            _shownScore = score;
+            ScoreHUD.Text = score.ToString(CultureInfo.InvariantCulture);
+        }
 
         if (TargetsFinished >= LevelTarget && !TimeManager.LevelFailed && !LevelCompleted)
         {
@@ -179,8 +193,15 @@ public sealed class GameManager : Behaviour
 
     protected override void OnGui()
     {
-        if (CounterText is not null) CounterText.Text = $"{TargetsFinished}/{LevelTarget}";
+        if (CounterText is null || (TargetsFinished == _shownKills && LevelTarget == _shownTarget)) return;
+        _shownKills = TargetsFinished;
+        _shownTarget = LevelTarget;
+        CounterText.Text = CounterCaption(TargetsFinished, LevelTarget);
     }
+
+    /// <summary>The kill counter: kills so far over the target.</summary>
+    public static string CounterCaption(int kills, int target) =>
+        kills.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
 
     public void LevelClear()
     {
@@ -212,8 +233,20 @@ public sealed class GameManager : Behaviour
         if (rate is not null && rate.levelNumbers.Contains(StaticVariables._levelSelected) && !rated && rate.isEnabled)
         {
             mg_rateUs?.SetActive(true);
+            _rateAtLevelEnd = true;
             return;
         }
+        Invoke(nameof(FinishLevel), 1f);
+    }
+
+    /// <summary>
+    /// The rate popup stands between the clear popup and the win page when the level end opened it:
+    /// however it is answered, the level then finishes, so the player is never left without a way on.
+    /// </summary>
+    private void ContinueAfterRating()
+    {
+        if (!_rateAtLevelEnd) return;
+        _rateAtLevelEnd = false;
         Invoke(nameof(FinishLevel), 1f);
     }
 
@@ -228,8 +261,11 @@ public sealed class GameManager : Behaviour
         if (StaticVariables._levelSelected == 3) Invoke(nameof(FinishLevel), 1f);
     }
 
+    /// <summary>Unlocks the next level and shows the win page, once per level: its rewards are paid only once.</summary>
     public void FinishLevel()
     {
+        if (_finished) return;
+        _finished = true;
         Controlls?.SetActive(false);
         if (Prefs.GetInt(SharkGameEnum._islandUnlocked) < CurrentLevel + 1) Prefs.SetInt(SharkGameEnum._islandUnlocked, CurrentLevel + 1);
         LevelCompletePage();
@@ -313,6 +349,7 @@ public sealed class GameManager : Behaviour
         TimeManager.LevelFailed = false;
         RevivePopup.InstanceIn(Runtime)?.GameObject.SetActive(false);
         Controller.Health = 100f;
+        CurrentGamePlayer?.ResizeHealthBar();
         ReviveOpened = false;
     }
 
@@ -348,14 +385,20 @@ public sealed class GameManager : Behaviour
         mg_rateUs?.SetActive(false);
         Runtime.Urls.Open(StorePage);
         Prefs.SetString(SharkGameEnum._ratedGame, "true");
+        ContinueAfterRating();
     }
 
-    public void RateLater() => mg_rateUs?.SetActive(false);
+    public void RateLater()
+    {
+        mg_rateUs?.SetActive(false);
+        ContinueAfterRating();
+    }
 
     public void RateNo()
     {
         StaticVariables.sv_noRate = true;
         mg_rateUs?.SetActive(false);
+        ContinueAfterRating();
     }
 
     private static void SetVideoClip(bool enabled)

@@ -28,6 +28,10 @@ public sealed class TimeManager : Behaviour
     public GameObject? _levelFail;
     public bool timerfalse;
 
+    // The last minutes and seconds put on the screen: the text is rebuilt only when one of them changes.
+    private int _shownMinutes = -1;
+    private int _shownSeconds = -1;
+
     private static readonly int[] LimitByTarget = [15, 30, 45, 55, 65, 70, 80, 100, 115, 125, 135, 150, 160, 180, 200];
     private const int LimitForLargeTargets = 280;
 
@@ -74,8 +78,13 @@ public sealed class TimeManager : Behaviour
             displaySeconds = Math.Abs(roundedRestSeconds % 60);
             displayMinutes = roundedRestSeconds / 60;
             if (roundedRestSeconds < -59) displayMinutes = -displayMinutes;
-            text = FormatTime(displayMinutes, displaySeconds);
-            if (TimerText is not null) TimerText.Text = text;
+            if (displayMinutes != _shownMinutes || displaySeconds != _shownSeconds)
+            {
+                _shownMinutes = displayMinutes;
+                _shownSeconds = displaySeconds;
+                text = FormatTime(displayMinutes, displaySeconds);
+                if (TimerText is not null) TimerText.Text = text;
+            }
             if (guiTime <= 0f)
             {
                 countDownSeconds = 0;
