@@ -1,4 +1,3 @@
-using Reef.Engine;
 using Reef.Engine.Content;
 using Reef.Engine.Diagnostics;
 using Reef.Engine.Hosting;
@@ -22,32 +21,8 @@ internal static class Launcher
             using var log = new Log();
             log.OpenFile(data.LogFile);
             using var web = new WebClient { Offline = options.Offline };
-            var runtime = new Runtime(new RuntimeOptions
-            {
-                Prefs = SettingsStore.Load(data.SettingsFile, log),
-                Web = web,
-                ContentRoot = Assets.Locate(options.ContentDir),
-                ComponentAssemblies = ReefGame.ComponentAssemblies,
-                Seed = options.Seed,
-                ScreenWidth = options.ScreenWidth,
-                ScreenHeight = options.ScreenHeight,
-                Log = log,
-                InputSource = options.InputFile is null ? new ScriptedInput() : ScriptedInput.Load(options.InputFile),
-            });
-            GameConstants.PERSISTENT_PATH = data.Path;
-            if (options.Autoplay) runtime.Input.Source = new ReefRampage.Surface.DemoPilot(runtime, runtime.Input.Source);
-            if (!options.Headless)
-            {
-                errors.WriteLine("The window backend is not built yet; run with --headless.");
-                return NoWindow;
-            }
-            runtime.Scenes.LoadImmediately(options.Scene ?? ReefGame.StartScene(runtime));
-            var host = new HeadlessHost(runtime, options.FrameDt);
-            runtime.ExceptionLogged += e => log.WriteFileOnly(e.ToString());
-            host.Run(options.Frames, options.QuitAfter ?? (options.Frames is null ? 10.0 : null));
-            runtime.Prefs.Save();
-            if (options.Report is { } path) RunReport.Write(path, RunReport.Build(runtime, ReefGame.ComponentAssemblies));
-            return runtime.EngineErrors == 0 ? Ok : Failed;
+            var session = new Session(options, data, log, web);
+            return options.Headless ? RunHeadless(session) : WindowedRun.Run(session, errors);
         }
         catch (ContentException e)
         {
@@ -59,5 +34,17 @@ internal static class Launcher
             errors.WriteLine(e.Message);
             return Failed;
         }
+    }
+
+    private static int RunHeadless(Session session)
+    {
+        var options = session.Options;
+        var runtime = session.CreateRuntime(audio: null, options.InputFile is null ? new ScriptedInput() : ScriptedInput.Load(options.InputFile));
+        session.LoadStartScene(runtime);
+        var host = new HeadlessHost(runtime, options.FrameDt);
+        host.Run(options.Frames, options.QuitAfter ?? (options.Frames is null ? 10.0 : null));
+        runtime.Prefs.Save();
+        if (options.Report is { } path) RunReport.Write(path, RunReport.Build(runtime, ReefGame.ComponentAssemblies));
+        return runtime.EngineErrors == 0 ? Ok : Failed;
     }
 }

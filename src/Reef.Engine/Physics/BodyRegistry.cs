@@ -1,9 +1,6 @@
-using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Reef.Engine.Mathematics;
 
 namespace Reef.Engine.Physics;
@@ -14,16 +11,12 @@ namespace Reef.Engine.Physics;
 /// </summary>
 internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker contacts, TriggerTracker triggers)
 {
-    /// <summary>A kinematic object moved farther than this in one step was placed, not moved: it teleports.</summary>
-    private const float TeleportDistance = 5f;
-
     private const float MinimumMass = 1e-4f;
 
     private readonly Dictionary<GameObject, PhysicsBody> _byObject = [];
-    private readonly Dictionary<ulong, ShapeBinding> _owners = [];
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Collider> _scratch = [];
-    private readonly List<ShapeBinding> _fresh = [];
+    private readonly ShapeBindings _shapes = new(runtime, contacts, triggers);
     private long _nextOrder;
     private bool _hasRemoved;
 
@@ -39,10 +32,9 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
 
     public int Count => _byObject.Count;
 
-    public ShapeBinding? OwnerOf(ulong shapeId) => _owners.GetValueOrDefault(shapeId);
+    public ShapeBinding? OwnerOf(ulong shapeId) => _shapes.OwnerOf(shapeId);
 
-    public ShapeBinding? OwnerOf(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && _owners.TryGetValue(shape.ShapeId, out var owner) ? owner : null;
+    public ShapeBinding? OwnerOf(IDynamicTreeProxy proxy) => _shapes.OwnerOf(proxy);
 
     public void Reconcile(Collider collider)
     {
@@ -69,34 +61,42 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
     /// </summary>
     public void SettleNew()
     {
-        var count = _fresh.Count;
+        var fresh = _shapes.Fresh;
+        var count = fresh.Count;
         if (count == 0) return;
         for (var i = 0; i < count; i++)
         {
             // Rebuilding appends to the list; those are settled already.
-            var binding = _fresh[i];
+            var binding = fresh[i];
             if (binding.Collider.Binding != binding) continue;
             var body = binding.Body;
-            RefreshShapes(body);
+            if (_shapes.Refresh(body)) Refresh(body, CurrentDeltaTime(body));
             var t = body.Owner.Transform;
             if (t.Version == body.SyncedVersion) continue;
             body.SyncedVersion = t.Version;
             body.Body.Position = t.Position.ToJitter();
             body.Body.Orientation = t.Rotation.ToJitter();
         }
-        _fresh.Clear();
+        fresh.Clear();
     }
 
     /// <summary>Applies changed fields and game-code moves to the bodies, then readies kinematic moves.</summary>
     public void PreStep(float dt)
     {
-        _fresh.Clear();
+        _shapes.Fresh.Clear();
         Compact();
-        foreach (var body in _bodies)
+        // By index: a mesh source is game code and could add a body while this runs.
+        for (var i = 0; i < _bodies.Count; i++)
         {
+            var body = _bodies[i];
             if (body.Rigidbody is { } rb && (rb.Settings != body.AppliedSettings || dt != body.AppliedDeltaTime)) Refresh(body, dt);
-            RefreshShapes(body);
-            SyncFromTransform(body, dt);
+            if (_shapes.Refresh(body)) Refresh(body, dt);
+            if (body.Owner.Transform.Version != body.SyncedVersion && body.IsStatic && !body.MovedStatic)
+            {
+                body.MovedStatic = true;
+                Refresh(body, dt);
+            }
+            body.SyncFromTransform(dt);
         }
     }
 
@@ -105,29 +105,12 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
     {
         foreach (var body in _bodies)
         {
-            var jb = body.Body;
-            var t = body.Owner.Transform;
-            if (body.Driven)
-            {
-                body.Driven = false;
-                EndDrive(body);
-            }
-            else if (jb.MotionType == MotionType.Dynamic ? jb.IsActive : jb.MotionType == MotionType.Kinematic && IsMoving(jb))
-            {
-                t.Position = jb.Position.ToNumerics();
-                t.Rotation = jb.Orientation.ToNumerics();
-            }
-            else
-            {
-                continue;
-            }
-            body.SyncedVersion = t.Version;
+            if (!body.SyncToTransform()) continue;
+            var version = body.Owner.Transform.Version;
             foreach (var binding in body.Bindings)
-                if (!binding.IsCompoundChild) binding.CheckedVersion = t.Version;
+                if (!binding.IsCompoundChild) binding.CheckedVersion = version;
         }
     }
-
-    private static bool IsMoving(RigidBody jb) => jb.IsActive && (jb.Velocity.LengthSquared() > 0f || jb.AngularVelocity.LengthSquared() > 0f);
 
     private void Attach(Collider collider)
     {
@@ -136,14 +119,14 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
         collider.Binding = binding;
         body.Bindings.Add(binding);
         if (collider is CharacterMover mover) body.Mover = mover;
-        Build(binding);
+        _shapes.Build(binding);
         Refresh(body, CurrentDeltaTime(body));
     }
 
     private void Detach(ShapeBinding binding)
     {
         var body = binding.Body;
-        Clear(binding);
+        _shapes.Clear(binding);
         body.Bindings.Remove(binding);
         binding.Collider.Binding = null;
         if (body.Mover == binding.Collider) body.Mover = null;
@@ -238,7 +221,7 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
         body.Removed = true;
         foreach (var binding in body.Bindings)
         {
-            Clear(binding);
+            _shapes.Clear(binding);
             binding.Collider.Binding = null;
         }
         body.Bindings.Clear();
@@ -261,86 +244,6 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
         _hasRemoved = false;
     }
 
-    private void Build(ShapeBinding binding)
-    {
-        var collider = binding.Collider;
-        var body = binding.Body;
-        var t = collider.Transform;
-        binding.Key = collider.Key;
-        binding.IsTrigger = collider.IsTrigger;
-        binding.Stale = false;
-        binding.Scale = t.LossyScale;
-        (binding.Offset, binding.Rotation) = RelativePose(t, body.Owner.Transform);
-        binding.CheckedVersion = t.Version;
-        binding.BuiltForDynamic = body.DesiredMotion == MotionType.Dynamic;
-        binding.DebugHull = null;
-        _fresh.Add(binding);
-        try
-        {
-            collider.CreateShapes(new ShapePlacement(binding.Scale, binding.Offset, binding.Rotation), binding.BuiltForDynamic, binding.Shapes);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TriangleMesh.DegenerateTriangleException)
-        {
-            runtime.Log.Error($"{collider.GetType().Name} on {collider.GameObject.Path}: cannot build its shape ({e.Message}); it has none.");
-            binding.Shapes.Clear();
-        }
-        if (binding.Shapes.Count > 0) body.Body.AddShapes(binding.Shapes, MassInertiaUpdateMode.Preserve);
-        foreach (var shape in binding.Shapes) _owners[shape.ShapeId] = binding;
-        if (binding.IsTrigger)
-        {
-            body.TriggerBindings++;
-            triggers.Add(binding);
-        }
-    }
-
-    private void Clear(ShapeBinding binding)
-    {
-        contacts.Forget(binding);
-        if (binding.IsTrigger)
-        {
-            binding.Body.TriggerBindings--;
-            triggers.Remove(binding);
-        }
-        foreach (var shape in binding.Shapes) _owners.Remove(shape.ShapeId);
-        if (binding.Shapes.Count > 0 && !binding.Body.Removed) binding.Body.Body.RemoveShapes(binding.Shapes, MassInertiaUpdateMode.Preserve);
-        binding.Shapes.Clear();
-    }
-
-    private void RefreshShapes(PhysicsBody body)
-    {
-        var changed = false;
-        foreach (var binding in body.Bindings)
-        {
-            var collider = binding.Collider;
-            var t = collider.Transform;
-            var stale = binding.Stale || collider.IsTrigger != binding.IsTrigger || collider.Key != binding.Key;
-            if (!stale && t.Version != binding.CheckedVersion)
-            {
-                binding.CheckedVersion = t.Version;
-                stale = t.LossyScale != binding.Scale || (binding.IsCompoundChild && MovedWithinBody(binding));
-            }
-            if (!stale) continue;
-            Clear(binding);
-            Build(binding);
-            changed = true;
-        }
-        if (changed) Refresh(body, CurrentDeltaTime(body));
-    }
-
-    private static bool MovedWithinBody(ShapeBinding binding)
-    {
-        var (offset, rotation) = RelativePose(binding.Collider.Transform, binding.Body.Owner.Transform);
-        return Vector3.DistanceSquared(offset, binding.Offset) > 1e-10f || MathF.Abs(Quaternion.Dot(rotation, binding.Rotation)) < 0.9999999f;
-    }
-
-    /// <summary>Pose of a collider's object in its body's (unscaled) frame.</summary>
-    private static (Vector3 Offset, Quaternion Rotation) RelativePose(Transform collider, Transform owner)
-    {
-        if (collider == owner) return (Vector3.Zero, Quaternion.Identity);
-        var inverse = Quaternion.Inverse(owner.Rotation);
-        return (Vector3.Transform(collider.Position - owner.Position, inverse), Quaternion.Normalize(inverse * collider.Rotation));
-    }
-
     /// <summary>Motion type, mass, material and the Rigidbody's settings, after anything about the body changed.</summary>
     private void Refresh(PhysicsBody body, float dt)
     {
@@ -353,13 +256,27 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
             foreach (var binding in body.Bindings)
                 if (binding.Collider is MeshCollider && binding.BuiltForDynamic != (motion == MotionType.Dynamic))
                 {
-                    Clear(binding);
-                    Build(binding);
+                    _shapes.Clear(binding);
+                    _shapes.Build(binding);
                 }
         }
-        if (motion == MotionType.Dynamic) jb.SetMassInertia(MathF.Max(body.Rigidbody!.Mass, MinimumMass));
+        if (motion == MotionType.Dynamic) jb.SetMassInertia(MassOf(body.Rigidbody!));
         ApplyMaterial(body);
-        if (body.Rigidbody is { } rb) ApplySettings(body, rb, dt);
+        if (body.Rigidbody is not { } rb) return;
+        body.AppliedSettings = rb.Settings;
+        body.AppliedDeltaTime = dt;
+        rb.Settings.ApplyTo(jb, dt);
+    }
+
+    private float MassOf(Rigidbody rb)
+    {
+        if (rb.Mass >= MinimumMass && float.IsFinite(rb.Mass)) return rb.Mass;
+        if (!rb.WarnedMass)
+        {
+            rb.WarnedMass = true;
+            runtime.Log.Warning($"Rigidbody on {rb.GameObject.Path}: mass {rb.Mass} must be a positive number; using {MinimumMass}.");
+        }
+        return MinimumMass;
     }
 
     private static void ApplyMaterial(PhysicsBody body)
@@ -373,93 +290,5 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
         }
     }
 
-    private static void ApplySettings(PhysicsBody body, Rigidbody rb, float dt)
-    {
-        var s = rb.Settings;
-        var jb = body.Body;
-        jb.AffectedByGravity = s.UseGravity;
-        jb.Damping = (PerStepDamping(s.Drag, dt), PerStepDamping(s.AngularDrag, dt));
-        var allowed = MotionAxes.All;
-        if (s.FreezeX) allowed &= ~MotionAxes.AngularX;
-        if (s.FreezeY) allowed &= ~MotionAxes.AngularY;
-        if (s.FreezeZ) allowed &= ~MotionAxes.AngularZ;
-        // Assigning wakes the body and drops solver history, so only on a change.
-        if (jb.AllowedMotion != allowed) jb.AllowedMotion = allowed;
-        jb.EnableCcd = s.Continuous;
-        body.AppliedSettings = s;
-        body.AppliedDeltaTime = dt;
-    }
-
-    /// <summary>
-    /// Drag is per second: velocity decays as e^(−drag·t) whatever the step. Jitter multiplies velocity by
-    /// (1 − d) each step, so d = 1 − e^(−drag·dt).
-    /// </summary>
-    internal static float PerStepDamping(float perSecond, float dt) => Math.Clamp(1f - MathF.Exp(-MathF.Max(perSecond, 0f) * dt), 0f, 1f);
-
     private float CurrentDeltaTime(PhysicsBody body) => body.AppliedDeltaTime > 0f ? body.AppliedDeltaTime : runtime.Time.FixedDeltaTime;
-
-    private void SyncFromTransform(PhysicsBody body, float dt)
-    {
-        var jb = body.Body;
-        var t = body.Owner.Transform;
-        if (t.Version != body.SyncedVersion)
-        {
-            body.SyncedVersion = t.Version;
-            if (jb.MotionType == MotionType.Static && !body.MovedStatic)
-            {
-                body.MovedStatic = true;
-                Refresh(body, dt);
-            }
-            var position = t.Position;
-            var rotation = t.Rotation;
-            if (body.Driven)
-            {
-                // An explicit MovePosition this step wins over the transform.
-            }
-            else if (jb.MotionType == MotionType.Kinematic && Vector3.Distance(position, jb.Position.ToNumerics()) <= TeleportDistance)
-            {
-                Drive(body, position, rotation, writeToTransform: false);
-            }
-            else
-            {
-                jb.Position = position.ToJitter();
-                jb.Orientation = rotation.ToJitter();
-            }
-        }
-        if (!body.Driven) return;
-        jb.Velocity = ((body.TargetPosition - jb.Position.ToNumerics()) / dt).ToJitter();
-        jb.AngularVelocity = AngularVelocityTowards(jb.Orientation.ToNumerics(), body.TargetRotation, dt).ToJitter();
-    }
-
-    internal static void Drive(PhysicsBody body, Vector3 position, Quaternion rotation, bool writeToTransform)
-    {
-        body.Driven = true;
-        body.TargetPosition = position;
-        body.TargetRotation = rotation;
-        body.WriteTargetToTransform = writeToTransform;
-    }
-
-    private static void EndDrive(PhysicsBody body)
-    {
-        var jb = body.Body;
-        // Jitter lands within rounding of the target; snapping only when it did not keeps its contact cache.
-        if (Vector3.DistanceSquared(jb.Position.ToNumerics(), body.TargetPosition) > 1e-10f) jb.Position = body.TargetPosition.ToJitter();
-        if (MathF.Abs(Quaternion.Dot(jb.Orientation.ToNumerics(), body.TargetRotation)) < 0.9999999f) jb.Orientation = body.TargetRotation.ToJitter();
-        jb.Velocity = JVector.Zero;
-        jb.AngularVelocity = JVector.Zero;
-        if (!body.WriteTargetToTransform) return;
-        body.Owner.Transform.Position = body.TargetPosition;
-        body.Owner.Transform.Rotation = body.TargetRotation;
-    }
-
-    private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
-        if (delta.W < 0f) delta = Quaternion.Negate(delta);
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        var sin = axis.Length();
-        if (sin < 1e-7f) return Vector3.Zero;
-        var angle = 2f * MathF.Atan2(sin, delta.W);
-        return axis / sin * (angle / dt);
-    }
 }

@@ -79,6 +79,8 @@ internal sealed class ContactTracker(World world)
     /// </summary>
     private bool Visit(ContactPair pair, List<PhysicsEvent> events, List<ContactPoint> contacts, bool exitsOnly)
     {
+        // Nothing changes between sleeping (or static) bodies: skip the arbiter look-ups that a settled pile would cost.
+        if (pair.Reported && !pair.Began && pair.Shapes.Count > 0 && !pair.A.Body.IsActive && !pair.B.Body.IsActive) return true;
         var touching = Touching(pair);
         if (touching) Remember(pair, pair.Shapes[0]);
         var began = pair.Began && !exitsOnly;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -37,8 +36,8 @@ public sealed class PhysicsWorld : IPhysicsWorld
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             SolveMode = SolveMode.Deterministic,
-            // Each pass re-sweeps every fast body; the second catches what the first one's response
-            // sent it into. Jitter's default of four costs twice as much for shots that rarely need it.
+            // Each pass sweeps every fast body again; the second catches what the first one's response sent
+            // it into. Jitter's default of four pays for two more passes that shots almost never need.
             CcdIterations = 2,
         };
         _contacts = new ContactTracker(_world);

@@ -40,6 +40,7 @@ public sealed class Rigidbody : Behaviour
     private Vector3 _angularVelocity;
 
     internal PhysicsBody? Body;
+    internal bool WarnedMass;
 
     internal RigidbodySettings Settings => new(Mass, Drag, AngularDrag, UseGravity, IsKinematic,
         FreezeRotation || FreezeRotationX, FreezeRotation || FreezeRotationY, FreezeRotation || FreezeRotationZ, ContinuousCollision);
@@ -104,7 +105,7 @@ public sealed class Rigidbody : Behaviour
         if (Body is { Body.MotionType: MotionType.Kinematic } b)
         {
             var rotation = b.Driven ? b.TargetRotation : b.Body.Orientation.ToNumerics();
-            BodyRegistry.Drive(b, position, rotation, writeToTransform: true);
+            b.Drive(position, rotation, writeToTransform: true);
         }
         else
         {
@@ -118,7 +119,7 @@ public sealed class Rigidbody : Behaviour
         if (Body is { Body.MotionType: MotionType.Kinematic } b)
         {
             var position = b.Driven ? b.TargetPosition : b.Body.Position.ToNumerics();
-            BodyRegistry.Drive(b, position, Quaternion.Normalize(rotation), writeToTransform: true);
+            b.Drive(position, Quaternion.Normalize(rotation), writeToTransform: true);
         }
         else
         {

@@ -60,6 +60,14 @@ public sealed class PauseGame : Behaviour
 
     public bool IsShowing => PauseBoard is { Enabled: true };
 
+    /// <summary>The pause key, the pad's start button and the back key do what the pause and resume buttons do.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetButtonDown("Pause") && !Input.GetButtonDown("Back")) return;
+        if (IsShowing) UI.ClickEventManager.CheckGUIClick(Runtime, "Btn_Resume");
+        else if (PauseHUD is { IsLive: true } && Time.TimeScale > 0f) UI.ClickEventManager.CheckGUIClick(Runtime, "Btn_PauseSurface");
+    }
+
     public void ShowPauseScreen() => SetBoard(true);
 
     public void HidePauseScreen() => SetBoard(false);

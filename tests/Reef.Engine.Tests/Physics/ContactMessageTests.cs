@@ -113,26 +113,29 @@ public sealed class ContactMessageTests
         Assert.Contains("CollisionEnter:Ground:Ground", second.Messages);
     }
 
-    [Fact]
-    public void Colliders_on_children_of_a_rigidbody_move_with_it_as_one_body()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Colliders_on_children_of_a_rigidbody_move_with_it_as_one_body(bool rigidbodyFirst)
     {
         using var w = new PhysicsTestWorld();
         var ground = w.Ground().AddComponent<MessageLog>();
         var shark = w.Runtime.CreateObject("Shark");
         shark.Transform.Position = new Vector3(0f, 3f, 0f);
-        var rb = shark.AddComponent<Rigidbody>();
+        if (rigidbodyFirst) shark.AddComponent<Rigidbody>();
         foreach (var (name, z) in new[] { ("Head", 1f), ("Tail", -1f) })
         {
             var part = w.Runtime.CreateObject(name, shark.Transform);
             part.Transform.LocalPosition = new Vector3(0f, 0f, z);
             part.AddComponent<BoxCollider>();
         }
+        if (!rigidbodyFirst) shark.AddComponent<Rigidbody>();
 
         w.Steps(150);
 
         Assert.Equal(2, w.Physics.BodyCount);
-        Assert.Equal(rb.Transform, rb.Transform.GetChild(0).Parent);
         Assert.InRange(shark.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(new Vector3(0f, 0f, 1f), shark.Transform.GetChild(0).LocalPosition);
         Assert.Equal(1, ground.Count("CollisionEnter:Shark") + ground.Count("CollisionEnter:Head") + ground.Count("CollisionEnter:Tail"));
     }
 }

@@ -9,11 +9,14 @@ internal sealed class PhysicsTestWorld : IDisposable
 {
     private readonly string _content;
 
-    public PhysicsTestWorld()
+    /// <param name="prefabs">Prefab files to write into content/prefabs before the runtime starts.</param>
+    public PhysicsTestWorld(params (string Name, string Yaml)[] prefabs)
     {
         _content = Directory.CreateTempSubdirectory("reef-physics-").FullName;
         File.WriteAllText(Path.Combine(_content, "tags.yaml"), "");
         Log = new Log(Capture) { ConsoleEnabled = false };
+        Directory.CreateDirectory(Path.Combine(_content, "prefabs"));
+        foreach (var (name, yaml) in prefabs) File.WriteAllText(Path.Combine(_content, "prefabs", name + ".yaml"), yaml);
         Runtime = new Runtime(new RuntimeOptions { ContentRoot = _content, Log = Log });
     }
 

@@ -16,6 +16,9 @@ public sealed class ClickRoutingTests
         public readonly GameFixture Game = new GameFixture().Load("EngineTest");
         private GUIClickEvent? _router;
 
+        // The test scene's own interface stays out of the way of the buttons under test.
+        public Board() => Game.Object("Hud").SetActive(false);
+
         public GuiTexture Button(string name, float x, float y, float z, string? tag = null, GameObject? parent = null)
         {
             var obj = Game.Runtime.CreateObject(name, parent?.Transform);

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Reef.Engine.Diagnostics;
+using Rl = Raylib_cs.Raylib;
+
+namespace Reef.Engine.Raylib.Window;
+
+/// <summary>
+/// The game's native window and the loop that runs a runtime in it: one wall-clock frame per pass, drawn
+/// between BeginDrawing and EndDrawing, until the window closes or the game quits. The runtime's screen
+/// follows the window's size, focus changes pause and resume the game, and the host keeps three keys of
+/// its own: F11 full screen, F12 screenshot, F3 the physics debug view.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private const double NominalFrameSeconds = 1.0 / 60.0;
+
+    private readonly WindowOptions _options;
+    private readonly Log _log;
+    private bool _open = true;
+    private bool? _focused;
+    private bool _screenshotAsked;
+
+    private WindowHost(WindowOptions options, Log log)
+    {
+        _options = options;
+        _log = log;
+    }
+
+    /// <summary>
+    /// Opens the window, hidden until <see cref="Run"/> starts so that loading happens behind it: resizable,
+    /// vertical sync, 4× multisampling when the driver offers it (GLFW takes the closest framebuffer it has).
+    /// Only one window can be open in a process.
+    /// </summary>
+    /// <exception cref="WindowUnavailableException">No display, no OpenGL context or no native library.</exception>
+    public static WindowHost Open(WindowOptions options, Log log)
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new WindowUnavailableException(reason);
+        try
+        {
+            RaylibLog.RouteTo(log);
+            var problems = RaylibLog.Quietly(() =>
+            {
+                Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+                Rl.InitWindow(options.Width, options.Height, options.Title);
+            });
+            if (!Rl.IsWindowReady()) throw new WindowUnavailableException(Reason(problems));
+            foreach (var problem in problems) log.Warning("Raylib: " + problem);
+            // Escape is the game's Back key, not Raylib's way out.
+            Rl.SetExitKey(KeyboardKey.Null);
+            return new WindowHost(options, log);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            throw new WindowUnavailableException($"the Raylib native library could not be loaded ({e.Message})");
+        }
+    }
+
+    /// <summary>Frame times as this loop measured them: the whole frame, present included.</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>What F3 does; the renderer's physics debug view when the launcher wires one.</summary>
+    public Action? ToggleDebugView { get; set; }
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, <paramref name="frames"/> have run or
+    /// <paramref name="gameSeconds"/> of game time have passed (as the headless host counts them: a game frozen
+    /// at time scale 0 stops after four times that much real time), then runs the runtime's quit. With
+    /// <paramref name="finalScreenshot"/> the last frame drawn is saved there.
+    /// </summary>
+    /// <returns>False when the final screenshot could not be written.</returns>
+    public bool Run(Runtime runtime, int? frames = null, double? gameSeconds = null, string? finalScreenshot = null)
+    {
+        if (Rl.IsWindowHidden()) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        var startGame = runtime.Time.ElapsedPrecise;
+        var startReal = runtime.Time.UnscaledElapsedPrecise;
+        var previous = Stopwatch.GetTimestamp() - (long)(NominalFrameSeconds * Stopwatch.Frequency);
+        var saved = finalScreenshot is null;
+        for (var frame = 0; !runtime.QuitRequested; frame++)
+        {
+            if (frames is { } limit && frame >= limit) break;
+            var closing = Rl.WindowShouldClose();
+            // A closed window has nothing more to show unless a screenshot of its last frame was asked for.
+            if (closing && finalScreenshot is null) break;
+
+            var frameStart = Stopwatch.GetTimestamp();
+            var delta = _options.FixedFrameSeconds ?? Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds;
+            previous = frameStart;
+            HandleWindowKeys();
+            FollowWindow(runtime);
+
+            Rl.BeginDrawing();
+            // Without a renderer the window would show whatever the driver left in the buffer.
+            if (runtime.Renderer is null) Rl.ClearBackground(Color.Black);
+            runtime.RunFrame(delta);
+            var last = closing || runtime.QuitRequested || frame + 1 == frames || TimeIsUp(runtime, gameSeconds, startGame, startReal);
+            // Encoding a PNG takes longer than a frame; such frames would only blur the figures.
+            var capturing = _screenshotAsked || (last && finalScreenshot is not null);
+            if (_screenshotAsked) SaveTimestampedScreenshot();
+            if (last && finalScreenshot is not null) saved = SaveScreenshot(finalScreenshot);
+            Rl.EndDrawing();
+            if (!capturing) FrameTimes.Record(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (last) break;
+        }
+        runtime.Quit();
+        return saved;
+    }
+
+    private static bool TimeIsUp(Runtime runtime, double? gameSeconds, double startGame, double startReal)
+    {
+        if (gameSeconds is not { } s) return false;
+        if (runtime.Time.ElapsedPrecise - startGame >= s - 1e-9) return true;
+        if (runtime.Time.UnscaledElapsedPrecise - startReal < s * 4 + 10) return false;
+        runtime.Log.Warning($"Game time stood still; stopping after {runtime.Time.UnscaledElapsedPrecise - startReal:0.#} s of real time.");
+        return true;
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
+        if (Rl.IsKeyPressed(KeyboardKey.F12)) _screenshotAsked = true;
+        if (Rl.IsKeyPressed(KeyboardKey.F3))
+        {
+            if (ToggleDebugView is { } toggle) toggle();
+            else _log.Info("This renderer has no physics debug view.");
+        }
+    }
+
+    private void FollowWindow(Runtime runtime)
+    {
+        var w = Rl.GetScreenWidth();
+        var h = Rl.GetScreenHeight();
+        // A minimised window reports no size; the game keeps the last real one.
+        if (w > 0 && h > 0 && (w != runtime.Screen.Width || h != runtime.Screen.Height)) runtime.Screen.Resize(w, h);
+
+        // The first reading is the baseline: a window that never gets focus (no window manager) is not "paused".
+        var focused = (bool)Rl.IsWindowFocused();
+        if (_focused is { } before && before != focused)
+        {
+            _log.WriteFileOnly(focused ? "The window has the focus again: the game resumes." : "The window lost the focus: the game pauses.");
+            runtime.SetPaused(!focused);
+        }
+        _focused = focused;
+    }
+
+    private void SaveTimestampedScreenshot()
+    {
+        _screenshotAsked = false;
+        SaveScreenshot(ScreenCapture.TimestampedPath(_options.ScreenshotFolder, _options.ScreenshotPrefix, DateTime.Now));
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            if (ScreenCapture.Save(full))
+            {
+                _log.Info($"Screenshot saved: {full}");
+                return true;
+            }
+            _log.Warning($"Screenshot {full} could not be written.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Screenshot {full} could not be written ({e.Message}).");
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Rl.CloseWindow();
+    }
+
+    /// <summary>GLFW's own description of the failure reads best ("X11: The DISPLAY environment variable is missing").</summary>
+    internal static string Reason(IReadOnlyList<string> problems)
+    {
+        const string marker = "Description: ";
+        foreach (var p in problems)
+        {
+            var at = p.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0) return p[(at + marker.Length)..].TrimEnd('.');
+        }
+        return problems.Count > 0 ? problems[0].TrimEnd('.') : "the window system did not start";
+    }
+}

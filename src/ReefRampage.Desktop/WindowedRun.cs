@@ -1,0 +1,78 @@
+using System.Text.Json.Nodes;
+using Reef.Engine;
+using Reef.Engine.Hosting;
+using Reef.Engine.Input;
+using Reef.Engine.Raylib.Audio;
+using Reef.Engine.Raylib.Input;
+using Reef.Engine.Raylib.Rendering;
+using Reef.Engine.Raylib.Window;
+using Reef.Engine.Rendering;
+using ReefRampage.Core;
+
+namespace ReefRampage.Desktop;
+
+/// <summary>
+/// A run in the native window. The start scene loads first, so a content mistake is reported before any
+/// window or sound device opens; then the window opens, shows and runs on the wall clock until it closes or
+/// the game quits.
+/// </summary>
+internal static class WindowedRun
+{
+    public static int Run(Session session, TextWriter errors)
+    {
+        var options = session.Options;
+        var log = session.Log;
+        if (options.Screenshot is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new OptionException($"--screenshot writes PNG files; give a name ending in .png, not '{shot}'.");
+        using var audio = new RaylibAudioBackend(log);
+        IInputSource input = options.InputFile is null ? new RaylibInputSource() : ScriptedInput.Load(options.InputFile);
+        var runtime = session.CreateRuntime(audio, input);
+        audio.Listener = () => Camera.Main(runtime)?.Transform.Position;
+        session.LoadStartScene(runtime);
+
+        WindowHost window;
+        try
+        {
+            window = WindowHost.Open(new WindowOptions
+            {
+                Width = options.ScreenWidth,
+                Height = options.ScreenHeight,
+                Title = ReefGame.Title,
+                ScreenshotFolder = Path.Combine(session.Data.Path, "screenshots"),
+                FixedFrameSeconds = options.FrameDtGiven ? options.FrameDt : null,
+            }, log);
+        }
+        catch (WindowUnavailableException e)
+        {
+            errors.WriteLine($"Cannot open a window: {e.Message}. Use --headless.");
+            return Launcher.NoWindow;
+        }
+
+        using (window)
+        using (var renderer = new RaylibRenderer(runtime))
+        {
+            runtime.Renderer = renderer;
+            window.ToggleDebugView = () =>
+            {
+                renderer.ShowPhysicsDebug = !renderer.ShowPhysicsDebug;
+                log.Info(renderer.ShowPhysicsDebug ? "Physics debug view on." : "Physics debug view off.");
+            };
+            var screenshotSaved = window.Run(runtime, options.Frames, options.QuitAfter, options.Screenshot);
+            runtime.Prefs.Save();
+            if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes));
+            return runtime.EngineErrors == 0 && screenshotSaved ? Launcher.Ok : Launcher.Failed;
+        }
+    }
+
+    /// <summary>The run report with the frame times the window measured: whole frames, present included.</summary>
+    private static JsonObject Report(Runtime runtime, FrameTimes frames)
+    {
+        var report = RunReport.Build(runtime, ReefGame.ComponentAssemblies);
+        report["frameMs"] = new JsonObject
+        {
+            ["median"] = Math.Round(frames.MedianMs, 4),
+            ["p95"] = Math.Round(frames.P95Ms, 4),
+        };
+        return report;
+    }
+}
