@@ -53,8 +53,39 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         if (rect.Width <= 0 || rect.Height <= 0 || element.Color.A <= 0f) return;
         var (texture, source) = textures.Get(element.Texture, element.GameObject.Path);
         Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        if (element.Texture?.Source is Textures.TextureRecipe { Labels.Count: > 0 } recipe) DrawLabels(recipe, rect, element.Color.A);
         DrawnElements++;
     }
+
+    /// <summary>
+    /// A recipe's text labels are drawn with the game font over the picture, scaled with the element, so
+    /// button captions stay sharp at every size.
+    /// </summary>
+    private void DrawLabels(Textures.TextureRecipe recipe, RRect rect, float alpha)
+    {
+        var sx = rect.Width / recipe.Width;
+        var sy = rect.Height / recipe.Height;
+        foreach (var label in recipe.Labels)
+        {
+            var size = (int)MathF.Round(label.Size * sy);
+            if (size < 4) continue;
+            var atlas = fonts.Get(label.Bold ? FontStyle.Bold : FontStyle.Normal, "", size);
+            var block = atlas.Measure(label.Text);
+            var anchorX = rect.X + label.Position.X * sx;
+            var x = label.Align switch
+            {
+                Textures.TextAlign.Left => anchorX,
+                Textures.TextAlign.Right => anchorX - block.X,
+                _ => anchorX - block.X / 2f,
+            };
+            var y = rect.Y + label.Position.Y * sy - block.Y / 2f;
+            if (label.Outline is { } rim)
+                atlas.Draw(label.Text, x, y, block.X, TextAlignment.Left, 1f, Faded(rim, alpha), italic: false, outline: true);
+            atlas.Draw(label.Text, x, y, block.X, TextAlignment.Left, 1f, Faded(label.Colour, alpha), italic: false);
+        }
+    }
+
+    private static RColor Faded(Textures.Rgba c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha + 0.5f, 0f, 255f));
 
     private void DrawText(GuiText element, float screenHeight)
     {

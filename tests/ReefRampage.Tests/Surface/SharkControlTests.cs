@@ -1,0 +1,148 @@
+using System.Numerics;
+using Reef.Engine.Input;
+using ReefRampage.Surface;
+
+namespace ReefRampage.Tests.Surface;
+
+/// <summary>The shark in Level 1 under the player's hands: keys, joystick, bite button, the sand and the props.</summary>
+public sealed class SharkControlTests
+{
+    [Fact]
+    public void The_up_arrow_swims_to_the_first_bather_in_the_shallows_and_the_shore_stops_the_shark()
+    {
+        using var run = new BeachRun();
+        run.Play();
+        var start = run.Shark.Transform.Position;
+
+        run.Game.Input.PressKey(Key.Up, 4);
+        run.Game.Until(() => GameManager.TargetsFinished == 1, 4, "the bather to be caught");
+        run.Game.Seconds(2);
+
+        Assert.Equal(100, run.Game.Prefs.GetInt("LevelScore"));
+        Assert.True(run.Shark.inWater);
+        Assert.False(run.Shark.onGround);
+        Assert.InRange(run.Shark.Transform.Position.Z - start.Z, 18f, 23f);
+    }
+
+    [Fact]
+    public void A_leap_lands_on_the_sand_which_costs_health_and_backing_off_it_returns_to_the_water()
+    {
+        using var run = new BeachRun();
+        run.Play();
+        run.Game.Input.PressKey(Key.Up, 3);
+        run.Game.Seconds(3);
+
+        run.Game.Input.PressKey(Key.Space);
+        run.Game.Input.PressKey(Key.Up, 0.6);
+        run.Game.Seconds(1.5);
+        Assert.Equal(1, run.Game.Audio.CountOf("SHARK JUMP"));
+        Assert.True(run.Shark.onGround);
+        var landed = Controller.Health;
+        run.Game.Seconds(1);
+        Assert.Equal(landed - Controller.StrandedLossPerSecond, Controller.Health, 0.5);
+
+        run.Game.Input.PressKey(Key.Down, 2.5);
+        run.Game.Until(() => run.Shark.inWater, 4, "the shark to be back in the water");
+        Assert.True(Controller.Health > 30f);
+        var health = Controller.Health;
+        run.Game.Seconds(1);
+        Assert.Equal(health, Controller.Health);
+    }
+
+    [Fact]
+    public void The_joystick_steers_like_the_arrow_keys()
+    {
+        using var run = new BeachRun();
+        run.Play();
+        var centre = run.Element("Navigation").GetScreenRect().Center;
+        var start = run.Shark.Transform.Position;
+
+        run.Game.Input.DragNow(centre, centre + new Vector2(0, 80), 2);
+        run.Game.Seconds(2);
+        Assert.True(run.Shark.Transform.Position.Z - start.Z > 10f);
+
+        var heading = run.Shark.Transform.EulerAngles.Y;
+        run.Game.Input.DragNow(centre, centre + new Vector2(-80, 0), 1);
+        run.Game.Seconds(1.2);
+        Assert.True(Reef.Engine.Mathematics.Maths.DeltaAngle(heading, run.Shark.Transform.EulerAngles.Y) < -20f, "turned left");
+    }
+
+    [Fact]
+    public void The_bite_button_leaps_only_while_the_game_runs()
+    {
+        using var run = new BeachRun();
+        run.AwaitHelpCard();
+
+        run.Game.Tap(run.Element("AttackButn"));
+        Assert.False(run.Shark.Jumping);
+
+        run.Play();
+        run.Game.Tap(run.Element("AttackButn"));
+        Assert.True(run.Shark.Jumping);
+        run.Game.Seconds(2.1);
+        Assert.False(run.Shark.Jumping);
+    }
+
+    [Fact]
+    public void Space_closes_the_help_card_without_a_leap_waiting_behind_it()
+    {
+        using var run = new BeachRun();
+        run.AwaitHelpCard();
+
+        run.Game.Press(Key.Space);
+        Assert.False(run.Shown("HelpObjects"));
+        Assert.Equal(1f, run.TimeScale);
+        run.Game.Seconds(3);
+        Assert.False(run.Shark.Jumping);
+        Assert.Equal(0, run.Game.Audio.CountOf("SHARK JUMP"));
+    }
+
+    [Fact]
+    public void The_help_card_comes_only_on_the_first_entry_of_a_run_and_the_task_caption_every_time()
+    {
+        using var run = new BeachRun();
+        run.Play();
+        run.Game.Runtime.Scenes.LoadScene("Level1");
+        run.Game.Frames(2);
+
+        run.Game.Until(() => run.TimeScale == 0f, 3, "the task caption");
+        Assert.False(run.Shown("HelpObjects"));
+        Assert.True(run.Element("TaskPatch").Enabled);
+        Assert.Equal("TASK : Kill 3 people", run.Text("TaskText"));
+
+        // A tap on the caption ends the pause at once.
+        run.Game.Tap(run.Element("TaskPatch"));
+        Assert.Equal(1f, run.TimeScale);
+        Assert.False(run.Element("TaskPatch").Enabled);
+    }
+
+    [Theory]
+    [InlineData("Crate Side", "Objects")]
+    [InlineData("Ball On Sand", "Ball")]
+    public void A_prop_scores_10_to_30_on_its_first_hit_only(string prop, string tag)
+    {
+        using var run = new BeachRun();
+        run.Play();
+        var thing = run.Game.Object(prop);
+        Assert.Equal(tag, thing.Tag);
+
+        DropOnShark(run, thing);
+        run.Game.Until(() => thing.Tag == "ObjNoScore", 3, "the first hit");
+        var score = run.Game.Prefs.GetInt("LevelScore");
+        Assert.Contains(score, new[] { 10, 20, 30 });
+        Assert.Equal("+" + score, run.Text("ScorePop"));
+
+        var hits = run.Game.Audio.CountOf("HitBox");
+        run.Game.Seconds(3);
+        DropOnShark(run, thing);
+        run.Game.Until(() => run.Game.Audio.CountOf("HitBox") > hits, 3, "a second hit");
+        Assert.Equal(score, run.Game.Prefs.GetInt("LevelScore"));
+    }
+
+    private static void DropOnShark(BeachRun run, Reef.Engine.GameObject thing)
+    {
+        var body = thing.GetComponent<Reef.Engine.Physics.Rigidbody>()!;
+        thing.Transform.Position = run.Shark.Transform.Position + new Vector3(0f, 2.5f, 0f);
+        body.Velocity = Vector3.Zero;
+    }
+}
