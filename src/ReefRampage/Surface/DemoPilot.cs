@@ -107,8 +107,10 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     {
         Vector3? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var person in runtime.FindObjectsOfType<Killable>())
+        var people = runtime.Live<Killable>();
+        for (var i = 0; i < people.Count; i++)
         {
+            var person = people[i];
             var distance = Vector3.DistanceSquared(person.Transform.Position, from);
             if (distance < bestDistance)
             {
