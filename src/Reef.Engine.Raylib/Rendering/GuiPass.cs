@@ -51,7 +51,7 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
     {
         var rect = ScreenSpace.ToTopLeft(element.GetScreenRect(), screenHeight);
         if (rect.Width <= 0 || rect.Height <= 0 || element.Color.A <= 0f) return;
-        var (texture, source) = textures.Get(element.Texture, element.GameObject.Path);
+        var (texture, source) = textures.Get(element.Texture, element);
         Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
         if (element.Texture?.Source is Textures.TextureRecipe { Labels.Count: > 0 } recipe) DrawLabels(recipe, rect, element.Color.A);
         DrawnElements++;
@@ -65,8 +65,10 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
     {
         var sx = rect.Width / recipe.Width;
         var sy = rect.Height / recipe.Height;
-        foreach (var label in recipe.Labels)
+        var labels = recipe.Labels;
+        for (var i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
             var size = (int)MathF.Round(label.Size * sy);
             if (size < 4) continue;
             var atlas = fonts.Get(label.Bold ? FontStyle.Bold : FontStyle.Normal, "", size);
@@ -124,7 +126,7 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         }
         else
         {
-            var (texture, source) = textures.Get(image.Texture, image.GameObject.Path);
+            var (texture, source) = textures.Get(image.Texture, image);
             Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(image.Color));
         }
         DrawnElements++;

@@ -21,12 +21,15 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private Texture2D? _placeholder;
 
-    /// <summary>The GPU texture and the part of it that holds a content texture; null or unknown gives the placeholder.</summary>
-    public (Texture2D Texture, Rectangle Source) Get(Reef.Engine.Rendering.Texture? texture, string user)
+    /// <summary>
+    /// The GPU texture and the part of it that holds a content texture; null or unknown gives the placeholder.
+    /// <paramref name="user"/> only names the element in a warning (its path is built only then).
+    /// </summary>
+    public (Texture2D Texture, Rectangle Source) Get(Reef.Engine.Rendering.Texture? texture, Behaviour user)
     {
         if (texture is null)
         {
-            Warn("(none)", $"{user} has no texture; drawing a placeholder.");
+            if (!_warned.Contains("(none)")) Warn("(none)", $"{user.GameObject.Path} has no texture; drawing a placeholder.");
             return Whole(Placeholder);
         }
         if (_uploaded.TryGetValue(texture.Name, out var done)) return done;

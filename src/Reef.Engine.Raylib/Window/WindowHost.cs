@@ -35,7 +35,8 @@ public sealed class WindowHost : IDisposable
     /// <exception cref="WindowUnavailableException">No display, no OpenGL context or no native library.</exception>
     public static WindowHost Open(WindowOptions options, Log log)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new WindowUnavailableException(reason);
+        using var probe = DisplayProbe.Run();
+        if (probe.Problem is { } reason) throw new WindowUnavailableException(reason);
         try
         {
             RaylibLog.RouteTo(log);

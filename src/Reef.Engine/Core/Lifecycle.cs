@@ -17,15 +17,16 @@ internal sealed class Lifecycle(Runtime runtime)
     /// <summary>Components that were live when the runtime asked for them, in enable order (renderers, GUI, audio).</summary>
     public IReadOnlyList<T> Tracked<T>() where T : Behaviour => TrackedList<T>().Typed;
 
-    private TrackedSet<T> TrackedList<T>() where T : Behaviour
+    private TrackedSet<T> TrackedList<T>() where T : Behaviour =>
+        _tracked.TryGetValue(typeof(T), out var list) ? (TrackedSet<T>)list : StartTracking<T>();
+
+    // Kept apart from the look-up so the hot path captures nothing and allocates nothing.
+    private TrackedSet<T> StartTracking<T>() where T : Behaviour
     {
-        if (!_tracked.TryGetValue(typeof(T), out var list))
-        {
-            list = new TrackedSet<T>();
-            _tracked[typeof(T)] = list;
-            runtime.ForEachLiveBehaviour(b => { if (b is T) list.Add(b); });
-        }
-        return (TrackedSet<T>)list;
+        var list = new TrackedSet<T>();
+        _tracked[typeof(T)] = list;
+        runtime.ForEachLiveBehaviour(b => { if (b is T) list.Add(b); });
+        return list;
     }
 
     public void ComponentAdded(Behaviour b) => Activate(b);

@@ -12,7 +12,7 @@ public static class RunReport
         var stats = runtime.Stats;
         var prefs = new JsonObject();
         foreach (var (key, value) in runtime.Prefs.Entries())
-            prefs[key] = JsonValue.Create(value);
+            prefs[key] = value switch { int i => JsonValue.Create(i), string text => JsonValue.Create(text), _ => JsonValue.Create(value.ToString()) };
         var state = new JsonObject();
         foreach (var (key, value) in CrossSceneStates.Take(stateAssemblies))
             state[key] = value is null ? null : JsonSerializer.SerializeToNode(value, value.GetType());
