@@ -10,7 +10,8 @@ internal sealed class Lifecycle(Runtime runtime)
     internal const int FixedSlot = 0, UpdateSlot = 1, LateSlot = 2, GuiSlot = 3;
 
     private readonly List<Behaviour?>[] _lists = [[], [], [], []];
-    private readonly List<Behaviour> _pendingStart = [];
+    private List<Behaviour> _pendingStart = [];
+    private List<Behaviour> _starting = [];
     private readonly Dictionary<Type, TrackedSetBase> _tracked = [];
     private bool _holes;
 
@@ -77,21 +78,23 @@ internal sealed class Lifecycle(Runtime runtime)
         Guard(b, static x => x.OnDisable());
     }
 
-    /// <summary>Runs Start on every behaviour that became live since the last flush.</summary>
+    /// <summary>
+    /// Runs Start on every behaviour that became live since the last flush. One that went dead again before
+    /// its start leaves the queue; becoming live queues it anew. Starts queued by a Start wait for the next flush.
+    /// </summary>
     public void FlushStarts()
     {
-        var count = _pendingStart.Count;
-        if (count == 0) return;
-        var batch = _pendingStart.GetRange(0, count);
-        _pendingStart.RemoveRange(0, count);
-        foreach (var b in batch)
+        if (_pendingStart.Count == 0) return;
+        // Swap in the spare list (no allocation): whatever the starts queue lands in the fresh pending list.
+        (_starting, _pendingStart) = (_pendingStart, _starting);
+        foreach (var b in _starting)
         {
-            if (b.IsDestroyed || b.Started) continue;
-            if (!b.IsLive) { _pendingStart.Add(b); continue; }
+            if (b.IsDestroyed || b.Started || !b.IsLive) continue;
             b.Started = true;
             Guard(b, static x => x.Start());
             if (b.IsLive && b.EnabledCalled) AddToLists(b);
         }
+        _starting.Clear();
     }
 
     public void Run(int slot)

@@ -31,8 +31,9 @@ public sealed class OnScreenJoystick : Behaviour
 
     protected internal override void Update()
     {
-        foreach (var touch in Input.Touches)
+        for (var i = 0; i < Input.TouchCount; i++)
         {
+            var touch = Input.GetTouch(i);
             if (touch.Phase == TouchPhase.Began && _finger < 0 && InZone(touch.Position)) _finger = touch.FingerId;
             if (touch.FingerId != _finger) continue;
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) Release();

@@ -34,8 +34,9 @@ public sealed class Animator : Behaviour
     {
         if (_animation?.ResolvedModel is not { } model) return;
         var clip = model.DefaultClip;
-        foreach (var (parameter, mapped) in model.AnimatorMap)
-            if (_values.GetValueOrDefault(parameter) != 0f) clip = mapped;
+        var map = model.AnimatorMap;
+        for (var i = 0; i < map.Count; i++)
+            if (_values.GetValueOrDefault(map[i].Key) != 0f) clip = map[i].Value;
         if (clip is null || clip == _playing) return;
         _playing = clip;
         if (_animation.CrossFade(clip, CrossFadeTime) && _animation[clip] is { } state) state.Speed = Speed;

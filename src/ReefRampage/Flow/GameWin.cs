@@ -5,7 +5,7 @@ using ReefRampage.Core;
 namespace ReefRampage.Flow;
 
 /// <summary>The all-levels-won scene: the total grows once more by the last level's score and bonus; home leaves.</summary>
-public sealed class GameWin : Behaviour
+public sealed class GameWin : ResultScreen
 {
     private int CurrentLevel;
     private int NextLevel;
@@ -20,8 +20,6 @@ public sealed class GameWin : Behaviour
     public GuiText? TotalScore;
     public GuiText? BonusScore;
     private int Bonus;
-    public float buildTexPageWidth = ScreenFit.PageWidth;
-    public float buildTexPageHeight = ScreenFit.PageHeight;
 
     protected override void Start()
     {
@@ -42,14 +40,9 @@ public sealed class GameWin : Behaviour
         FlyIn.To(Achieve, 0.35f, 0.2f, 1.9f, 0.1f);
     }
 
-    public void GuiTextureSizer(GuiTexture? element, float textureWidth, float textureHeight)
+    protected override void InputActions()
     {
-        if (element is not null) ScreenFit.Explicit(element, textureWidth, textureHeight);
-    }
-
-    protected override void Update()
-    {
-        if (!Input.GetMouseButtonDown(0) || Home is null || !Home.HitTest(Input.MousePosition)) return;
+        if (!Tapped(Home)) return;
         NextLevel -= 1;
         Scenes.LoadScene("Menu");
     }

@@ -8,7 +8,7 @@ using ReefRampage.Garage;
 namespace ReefRampage.Flow;
 
 /// <summary>The level-complete scene: scores and bonus fly in; next, replay and home react to taps.</summary>
-public sealed class LevelComplete : Behaviour
+public sealed class LevelComplete : ResultScreen
 {
     private int CurrentLevel;
     private int NextLevel;
@@ -25,8 +25,6 @@ public sealed class LevelComplete : Behaviour
     public GuiText? TotalScore;
     public GuiText? BonusScore;
     private int Bonus;
-    public float buildTexPageWidth = ScreenFit.PageWidth;
-    public float buildTexPageHeight = ScreenFit.PageHeight;
 
     public int Level => CurrentLevel;
     public int NextLevelNumber => NextLevel;
@@ -69,32 +67,21 @@ public sealed class LevelComplete : Behaviour
         text.FontSize = fontSize;
     }
 
-    public void GuiTextureSizer(GuiTexture? element, float textureWidth, float textureHeight)
+    protected override void InputActions()
     {
-        if (element is not null) ScreenFit.Explicit(element, textureWidth, textureHeight);
-    }
-
-    protected override void Update()
-    {
-        if (Input.GetMouseButtonDown(0)) InputActions(Input.MousePosition);
-    }
-
-    /// <summary>Each button is tested on its own, so a tap where two overlap triggers both.</summary>
-    private void InputActions(System.Numerics.Vector2 pointer)
-    {
-        if (NextButton is not null && NextButton.HitTest(pointer))
+        if (Tapped(NextButton))
         {
             Loading.intoGame = true;
             Loading.LevelToGo = "Level" + NextLevel.ToString(CultureInfo.InvariantCulture);
             Prefs.SetInt("Level", NextLevel);
             Scenes.LoadScene("Loading");
         }
-        if (Replay is not null && Replay.HitTest(pointer))
+        if (Tapped(Replay))
         {
             NextLevel -= 1;
             Scenes.LoadScene("Level" + NextLevel.ToString(CultureInfo.InvariantCulture));
         }
-        if (Home is not null && Home.HitTest(pointer))
+        if (Tapped(Home))
         {
             NextLevel -= 1;
             Scenes.LoadScene("SharkMenu");

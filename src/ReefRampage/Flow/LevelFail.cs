@@ -6,15 +6,13 @@ using ReefRampage.Core;
 namespace ReefRampage.Flow;
 
 /// <summary>The level-fail scene: retry the stored level or go home.</summary>
-public sealed class LevelFail : Behaviour
+public sealed class LevelFail : ResultScreen
 {
     public GuiTexture? Title;
     public GuiTexture? Board;
     public GuiTexture? RetryButton;
     public GuiTexture? Mgames;
     public GuiTexture? Home;
-    public float buildTexPageWidth = ScreenFit.PageWidth;
-    public float buildTexPageHeight = ScreenFit.PageHeight;
 
     protected override void Start()
     {
@@ -30,16 +28,9 @@ public sealed class LevelFail : Behaviour
         FlyIn.To(RetryButton, 0.48f, 0.35f, 0.1f, 0.4f);
     }
 
-    public void GuiTextureSizer(GuiTexture? element, float textureWidth, float textureHeight)
+    protected override void InputActions()
     {
-        if (element is not null) ScreenFit.Explicit(element, textureWidth, textureHeight);
-    }
-
-    protected override void Update()
-    {
-        if (!Input.GetMouseButtonDown(0)) return;
-        var pointer = Input.MousePosition;
-        if (RetryButton is not null && RetryButton.HitTest(pointer)) Scenes.LoadScene("Level" + Prefs.GetInt("Level").ToString(CultureInfo.InvariantCulture));
-        if (Home is not null && Home.HitTest(pointer)) Scenes.LoadScene("SharkMenu");
+        if (Tapped(RetryButton)) Scenes.LoadScene("Level" + Prefs.GetInt("Level").ToString(CultureInfo.InvariantCulture));
+        if (Tapped(Home)) Scenes.LoadScene("SharkMenu");
     }
 }

@@ -312,15 +312,13 @@ public sealed class Controller : Behaviour
     {
         StartSwimSound();
         Transform.Translate(StopAtShore(MoveDir * (MoveSpeed / 5f) * Time.DeltaTime), Space.World);
-        if (Jumping) return;
-        if (inWater && !JumpPlaying)
+        // A leap keeps its clip and speeds until it ends.
+        if (Jumping || JumpPlaying) return;
+        if (inWater)
         {
             _animation?.CrossFade(QuickSwim, 0.5f);
             MoveSpeed = 8f;
             if (changesTurnRate) RotateSpeed = 40f;
-        }
-        else if (JumpPlaying)
-        {
         }
         else if (StillInWater)
         {

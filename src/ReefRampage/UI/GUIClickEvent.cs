@@ -80,10 +80,10 @@ public sealed class GUIClickEvent : Behaviour
     {
         if (forMobile)
         {
-            foreach (var touch in Input.Touches)
-                if (touch.Phase == TouchPhase.Began) SetSelectedTexture(touch.Position);
-            foreach (var touch in Input.Touches)
-                if (touch.Phase == TouchPhase.Ended) Release(touch.Position);
+            for (var i = 0; i < Input.TouchCount; i++)
+                if (Input.GetTouch(i) is { Phase: TouchPhase.Began } began) SetSelectedTexture(began.Position);
+            for (var i = 0; i < Input.TouchCount; i++)
+                if (Input.GetTouch(i) is { Phase: TouchPhase.Ended } ended) Release(ended.Position);
         }
         else
         {

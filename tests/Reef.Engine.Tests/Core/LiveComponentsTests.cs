@@ -31,3 +31,37 @@ public sealed class LiveComponentsTests
         Assert.Single(runtime.Live<MeshRenderer>());
     }
 }
+
+public sealed class DeferredStartTests
+{
+    private sealed class Starter : Behaviour
+    {
+        public int Starts;
+        public Behaviour? EnableOnStart;
+        protected internal override void Start()
+        {
+            Starts++;
+            if (EnableOnStart is not null) EnableOnStart.Enabled = true;
+        }
+    }
+
+    [Fact]
+    public void A_component_disabled_before_its_start_starts_once_when_enabled_again()
+    {
+        using var content = new TestContent();
+        var runtime = content.CreateRuntime();
+        var late = runtime.CreateObject("Late").AddComponent<Starter>();
+        late.Enabled = false;
+        runtime.Run(3);
+        Assert.Equal(0, late.Starts);
+
+        var first = runtime.CreateObject("First").AddComponent<Starter>();
+        first.EnableOnStart = late;
+        runtime.Run(3);
+        Assert.Equal((1, 1), (first.Starts, late.Starts));
+        late.Enabled = false;
+        late.Enabled = true;
+        runtime.Run(2);
+        Assert.Equal(1, late.Starts);
+    }
+}

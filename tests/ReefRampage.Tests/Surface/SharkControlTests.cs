@@ -8,20 +8,28 @@ namespace ReefRampage.Tests.Surface;
 public sealed class SharkControlTests
 {
     [Fact]
-    public void The_up_arrow_swims_to_the_first_bather_in_the_shallows_and_the_shore_stops_the_shark()
+    public void Steering_to_a_bather_in_the_shallows_catches_her_and_the_shore_stops_the_shark()
     {
         using var run = new BeachRun();
         run.Play();
-        var start = run.Shark.Transform.Position;
 
-        run.Game.Input.PressKey(Key.Up, 4);
+        // Turn left until the sunbather is dead ahead (40 degrees a second), then swim on the up arrow.
+        var shark = run.Shark.Transform.Position;
+        var bather = run.Game.Object("Sunbather").Transform.Position;
+        var bearing = MathF.Atan2(bather.X - shark.X, bather.Z - shark.Z) * 180f / MathF.PI;
+        run.Game.Input.HoldAxis("Horizontal", -1f, -bearing / 40f);
+        run.Game.Seconds(-bearing / 40f + 0.1);
+        run.Game.Input.PressKey(Key.Up, 5);
         run.Game.Until(() => GameManager.TargetsFinished == 1, 4, "the bather to be caught");
-        run.Game.Seconds(2);
+        Assert.Null(run.Game.Runtime.Find("Sunbather"));
+        Assert.Equal(1, run.Game.Audio.CountOf("GirlScream"));
+        Assert.True(run.Game.Prefs.GetInt("LevelScore") >= 100);
 
-        Assert.Equal(100, run.Game.Prefs.GetInt("LevelScore"));
-        Assert.True(run.Shark.inWater);
-        Assert.False(run.Shark.onGround);
-        Assert.InRange(run.Shark.Transform.Position.Z - start.Z, 18f, 23f);
+        run.Game.Seconds(2);
+        var stopped = run.Shark.Transform.Position;
+        run.Game.Seconds(0.5);
+        Assert.True(run.Shark.inWater && !run.Shark.onGround, "still in the water");
+        Assert.True(Vector3.Distance(stopped, run.Shark.Transform.Position) < 0.05f, "stopped at the shore");
     }
 
     [Fact]
