@@ -29,6 +29,10 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     // What a person costs to reach, in units of swimming: sand to go round, sand to crawl, turning.
     private const float RoundCost = 1.5f, InlandCost = 2f, TurnCost = 0.3f, KeepTargetBonus = 0.75f, OutOfReachCost = 150f;
 
+    // Armed people: one awake and in range of a quarry makes it dearer (more so the weaker the shark);
+    // an armed person in easy reach is worth catching first, as it stops the shooting.
+    private const float UnderFireCost = 12f, ArmedBonus = 0.6f, FireMargin = 4f;
+
     // Going round an island: headings tried either side of the quarry, and how far ahead each must be clear.
     private const float DetourStep = 10f, DetourLimit = 160f, DetourLook = 18f, CoastBerth = 3f;
     private const int SeaDirections = 24;
@@ -307,6 +311,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         GameObject? best = null;
         var bestCost = float.PositiveInfinity;
         (float Inland, float Between) bestSand = default;
+        var shooters = runtime.FindObjectsOfType<Shooter>();
         foreach (var person in runtime.FindObjectsOfType<Killable>())
         {
             var obj = person.GameObject;
@@ -316,6 +321,8 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             var cost = Flat(at - here).Length() + RoundCost * sand.Between + InlandCost * sand.Inland + TurnCost * MathF.Abs(AngleTo(shark, at));
             // Beyond a leap and the crawl the health allows, a kill would strand the shark for good.
             if (sand.Inland > InlandReach(Controller.Health)) cost += OutOfReachCost;
+            cost += UnderFireCost * UnderFire(shooters, at) * 100f / MathF.Max(Controller.Health, 20f);
+            if (obj.GetComponent<Shooter>() is not null && sand.Inland < LeapReach) cost *= ArmedBonus;
             if (obj == _target) cost *= KeepTargetBonus;
             if (cost < bestCost)
             {
@@ -327,6 +334,15 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         if (best != _target) _chasingSince = now;
         _target = best;
         (_inland, _between) = bestSand;
+    }
+
+    /// <summary>How many awake armed people have a point within their range.</summary>
+    private static int UnderFire(List<Shooter> shooters, Vector3 point)
+    {
+        var count = 0;
+        foreach (var shooter in shooters)
+            if (shooter.ImAcctive && Vector3.Distance(shooter.Transform.Position, point) < shooter.MyRange + FireMargin) count++;
+        return count;
     }
 
     /// <summary>Taps the help card's button or the task caption when one of them holds the game.</summary>
