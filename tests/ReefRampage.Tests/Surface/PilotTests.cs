@@ -55,4 +55,20 @@ public sealed class PilotTests
         Assert.True(GameManager.LevelCompleted, $"{GameManager.TargetsFinished} of {target} caught");
         Assert.True(TimeManager.guiTime > 0f, "cleared after the time ran out");
     }
+
+    [Fact]
+    public void The_intro_goes_from_its_last_catch_straight_to_the_win_page_and_its_welcome_caption()
+    {
+        using var game = Piloted("IntroScene", seed: 7);
+        game.Frames(2);
+        Assert.Null(game.Runtime.Find("IntroWinCaption"));
+        game.Until(() => GameManager.LevelCompleted, TimeManager.TimeLimitFor(2), "the intro to be cleared");
+        game.Until(() => game.Runtime.Find("IntroWinCaption") is not null, 4, "the welcome caption");
+
+        Assert.Equal(1, StaticVariables._sharkSelected);
+        Assert.Null(game.Runtime.Find("LevelClearPopup"));
+        Assert.Equal(1, GameManager._gameManagerScript!.CurrentLevel);
+        Assert.InRange(GameManager._gameManagerScript.Bonus, 40, 50);
+        Assert.False(game.Prefs.HasKey("Level"));
+    }
 }
