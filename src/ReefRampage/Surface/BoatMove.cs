@@ -6,7 +6,7 @@ namespace ReefRampage.Surface;
 
 /// <summary>
 /// A boat that bobs (and rocks) on the water for ever and may sail: to point A, turn to face a look point,
-/// and on to point B three units per second slower.
+/// and on to point B three units per second slower. Without a float set, the hull's parent travels.
 /// </summary>
 public sealed class BoatMove : Behaviour
 {
@@ -21,6 +21,7 @@ public sealed class BoatMove : Behaviour
 
     protected override void Start()
     {
+        _boatFloat ??= Transform.Parent?.GameObject;
         Invoke(nameof(MoveVerticle), Random.Range(0, 3));
         if (_sideWave) Invoke(nameof(SideWave), Random.Range(0, 3));
         if (!_waterEffectOnly) PointA();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reef.Engine;
+using Reef.Engine.Mathematics;
 using Reef.Engine.Physics;
 using Reef.Engine.Rendering;
 
@@ -77,6 +78,7 @@ public sealed class Shooter : Behaviour
         Direction = Vector3.Normalize(Target.Position - SpawnPoint.Position);
         Bullet = Instantiate("Bullet");
         Bullet.Transform.Position = SpawnPoint.Position;
+        Bullet.Transform.Rotation = Rotations.LookRotation(Direction, Vector3.UnitY);
         if (Bullet.GetComponent<Rigidbody>() is { } body)
         {
             body.IsKinematic = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reef.Engine;
+using Reef.Engine.Physics;
 using Reef.Engine.Rendering;
 using ReefRampage.Surface;
 using ReefRampage.Tests.Harness;
@@ -72,5 +73,55 @@ public sealed class ShooterTests
         game.Seconds(6);
         Assert.False(shooter.ImAcctive);
         Assert.Equal(0, Shots(game));
+    }
+
+    /// <summary>The bullet prefab's flight against a shark body: a sitting shark is hit, a passing one is not.</summary>
+    private static (GameFixture Game, GameObject Shark) SharkFacingAShooter()
+    {
+        var game = new GameFixture().Load("EngineTest");
+        var runtime = game.Runtime;
+        var shark = runtime.CreateObject("Shark");
+        shark.Tag = "Player";
+        shark.Transform.Position = new Vector3(0, 0.2f, 14);
+        var body = shark.AddComponent<Rigidbody>();
+        body.Mass = 10f;
+        body.UseGravity = false;
+        body.FreezeRotation = true;
+        shark.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.2f, 3.8f);
+        shark.AddComponent<Controller>();
+        runtime.CreateObject(Shooter.TargetName, shark.Transform).Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        runtime.Instantiate("Shooter").Transform.Position = Vector3.Zero;
+        return (game, shark);
+    }
+
+    [Fact]
+    public void A_bullet_that_reaches_the_shark_costs_it_20_health_and_is_gone()
+    {
+        var (game, _) = SharkFacingAShooter();
+        using var __ = game;
+        game.Until(() => Shots(game) == 1, 3, "the first shot");
+        game.Until(() => Controller.Health < 100f, 1, "the bullet to arrive");
+        Assert.Equal(80f, Controller.Health);
+        game.Frames();
+        Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "Bullet" && !o.IsDestroyed);
+        game.Seconds(6.5);
+        Assert.Equal(3, Shots(game));
+        Assert.Equal(40f, Controller.Health);
+    }
+
+    [Fact]
+    public void A_shark_crossing_the_line_of_fire_at_swimming_speed_is_missed()
+    {
+        var (game, shark) = SharkFacingAShooter();
+        using var _ = game;
+        for (var frame = 0; frame < 60 * 7; frame++)
+        {
+            // Back and forth across the shooter's line at about 13 units per second, 14 units away.
+            var x = 9f * MathF.Sin(frame / 60f * 1.45f);
+            shark.Transform.Position = new Vector3(x, 0.2f, 14);
+            game.Frames();
+        }
+        Assert.True(Shots(game) >= 2);
+        Assert.Equal(100f, Controller.Health);
     }
 }

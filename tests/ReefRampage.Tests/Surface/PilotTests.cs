@@ -1,0 +1,74 @@
+using ReefRampage.Core;
+using ReefRampage.Surface;
+using ReefRampage.Tests.Harness;
+
+namespace ReefRampage.Tests.Surface;
+
+/// <summary>The demo pilot plays the beach levels through the player's own keys and taps.</summary>
+public sealed class PilotTests
+{
+    public static TheoryData<string> BeachLevels() => new() { "IntroScene", "Level1", "Level2", "Level3", "Level4", "Level5" };
+
+    /// <summary>
+    /// A level with the pilot at the controls. <paramref name="reached"/> is the kill target of the level
+    /// before, as a run that played its way here leaves it (0: a fresh run).
+    /// </summary>
+    internal static GameFixture Piloted(string scene, int seed, int reached = 0)
+    {
+        var game = new GameFixture(seed);
+        if (reached > 0)
+        {
+            StaticVariables._presentKillTask = reached;
+            StaticVariables._limitInc = reached + 1;
+        }
+        game.Runtime.Input.Source = new DemoPilot(game.Runtime, game.Input);
+        return game.Load(scene);
+    }
+
+    /// <summary>Plays until this much game time has passed; the help card and the task caption stop the clock meanwhile.</summary>
+    internal static void PlayFor(GameFixture game, double gameSeconds)
+    {
+        var frames = (int)(gameSeconds / GameFixture.FrameSeconds) * 2;
+        while (game.Runtime.Time.ElapsedPrecise < gameSeconds && frames-- > 0) game.Frames();
+        Assert.True(game.Runtime.Time.ElapsedPrecise >= gameSeconds, $"the game stood still at {game.Runtime.Time.ElapsedPrecise:0.0} s");
+    }
+
+    [Theory]
+    [MemberData(nameof(BeachLevels))]
+    public void A_minute_of_play_on_every_beach_logs_no_error(string scene)
+    {
+        using var game = Piloted(scene, seed: 7);
+        PlayFor(game, 60);
+        Assert.True(game.Runtime.EngineErrors == 0, string.Join("\n", game.Errors));
+        Assert.True(GameManager.TargetsFinished > 0, "the pilot caught no one");
+    }
+
+    [Theory]
+    [InlineData("Level1", 0, 2)]
+    [InlineData("Level3", 3, 4)]
+    public void With_a_fixed_seed_the_pilot_clears_the_level_within_its_time_limit(string scene, int reached, int target)
+    {
+        using var game = Piloted(scene, seed: 7, reached);
+        game.Until(() => GameManager.LevelCompleted || TimeManager.LevelFailed, TimeManager.TimeLimitFor(target) + 10, "the level to end");
+
+        Assert.Equal(target, GameManager.TargetRef);
+        Assert.True(GameManager.LevelCompleted, $"{GameManager.TargetsFinished} of {target} caught");
+        Assert.True(TimeManager.guiTime > 0f, "cleared after the time ran out");
+    }
+
+    [Fact]
+    public void The_intro_goes_from_its_last_catch_straight_to_the_win_page_and_its_welcome_caption()
+    {
+        using var game = Piloted("IntroScene", seed: 7);
+        game.Frames(2);
+        Assert.Null(game.Runtime.Find("IntroWinCaption"));
+        game.Until(() => GameManager.LevelCompleted, TimeManager.TimeLimitFor(2), "the intro to be cleared");
+        game.Until(() => game.Runtime.Find("IntroWinCaption") is not null, 4, "the welcome caption");
+
+        Assert.Equal(1, StaticVariables._sharkSelected);
+        Assert.Null(game.Runtime.Find("LevelClearPopup"));
+        Assert.Equal(1, GameManager._gameManagerScript!.CurrentLevel);
+        Assert.InRange(GameManager._gameManagerScript.Bonus, 40, 50);
+        Assert.False(game.Prefs.HasKey("Level"));
+    }
+}
