@@ -23,34 +23,18 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
 
     // Forward speed over turn rate, with a margin: a point closer than this circle allows is turned to in place.
     private const float SeaTurnRadius = 20f, SandTurnRadius = 15f;
-    private const float SandSpeed = 7.2f, SandTurnRate = 30f;
     private const float TurnDeadZone = 2f;
-
-    // What a person costs to reach, in units of swimming: sand to go round, sand to crawl, turning.
-    private const float RoundCost = 1.5f, InlandCost = 2f, TurnCost = 0.3f, KeepTargetBonus = 0.75f, OutOfReachCost = 150f;
-
-    // Armed people: one awake and in range of a quarry makes it dearer (more so the weaker the shark);
-    // an armed person in easy reach is worth catching first, as it stops the shooting.
-    private const float UnderFireCost = 12f, ArmedBonus = 0.6f, FireMargin = 4f;
-
-    // Going round an island: headings tried either side of the quarry, and how far ahead each must be clear.
-    private const float DetourStep = 10f, DetourLimit = 160f, DetourLook = 18f, CoastBerth = 3f;
-    private const int SeaDirections = 24;
 
     /// <summary>The forward axis ramps up over a third of a second; a leap carries the shark far only at full speed.</summary>
     private const double FullSpeedAfter = 0.4;
 
-    private const double PlanEvery = 0.25, GiveUpAfter = 15, GiveUpFor = 15;
+    private const double PlanEvery = 0.25;
     private const double StuckAfter = 1.0, ReverseFor = 1.2;
 
     private static readonly Key[] Steering = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space];
 
     private readonly BeachMap _map = new(runtime);
-    private readonly Dictionary<GameObject, double> _givenUp = [];
-    private GameObject? _target;
-    private float _inland;
-    private float _between;
-    private double _chasingSince;
+    private readonly Quarry _quarry = new(runtime);
     private double _nextPlan = double.NegativeInfinity;
     private float _detourSide = 1f;
     private float? _seaHeading;
@@ -103,10 +87,10 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         var here = shark.Transform.Position;
         if (now >= _nextPlan)
         {
-            Plan(shark.Transform, now);
+            _quarry.Choose(shark.Transform, _map, now);
             _nextPlan = now + PlanEvery;
         }
-        if (_target is null)
+        if (_quarry.Target is not { } target)
         {
             Intent = "no one left";
             return;
@@ -119,29 +103,30 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             return;
         }
 
-        var goal = _target.Transform.Position;
+        var goal = target.Transform.Position;
         var distance = Flat(goal - here).Length();
         var stuck = Stuck(here, now, pushed);
-        if (_between > 0f && !shark.Jumping)
+        if (_quarry.Between > 0f && !shark.Jumping)
         {
             // An island lies between: follow the coast round it, never over it.
-            Intent = "round to " + _target.Name;
-            var heading = Detour(shark.Transform, goal);
+            Intent = "round to " + target.Name;
+            var heading = _map.Detour(here, goal, ref _detourSide);
             var toHeading = Maths.DeltaAngle(shark.Transform.EulerAngles.Y, heading);
-            Steer(state, toHeading, DetourLook, SeaTurnRadius);
+            Steer(state, toHeading, BeachMap.DetourLook, SeaTurnRadius);
             if (stuck) BackOff(now);
             return;
         }
 
         var angle = AngleTo(shark.Transform, goal);
-        Intent = (_inland > 0f ? "hunt ashore " : "hunt ") + _target.Name;
+        var ashore = _quarry.Inland > 0f;
+        Intent = (ashore ? "hunt ashore " : "hunt ") + target.Name;
         Steer(state, angle, distance, SeaTurnRadius);
         if (shark.Jumping) return;
 
         var aligned = MathF.Abs(angle) < LeapCone(distance);
         var fullSpeed = now - _pushingSince >= FullSpeedAfter;
-        var inReach = _inland > 0f ? fullSpeed && distance < LeapReach : distance < CloseLeap;
-        if (aligned && (inReach || (stuck && _inland > 0f)))
+        var inReach = ashore ? fullSpeed && distance < LeapReach : distance < CloseLeap;
+        if (aligned && (inReach || (stuck && ashore)))
         {
             Leap(state, here, now);
         }
@@ -167,48 +152,16 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         _detourSide = -_detourSide;
     }
 
-    /// <summary>
-    /// The heading nearest the quarry's bearing whose lane ahead stays off the sand, on the side taken last time
-    /// while that side has one, so the shark keeps to one way round (it follows the coast, as a hand on a wall
-    /// finds the way out of a maze); hemmed in, the heading with the longest clear lane.
-    /// </summary>
-    private float Detour(Transform shark, Vector3 goal)
-    {
-        var to = Flat(goal - shark.Position);
-        var bearing = MathF.Atan2(to.X, to.Z) * Maths.Rad2Deg;
-        var fallback = bearing;
-        var longest = -1f;
-        foreach (var side in (ReadOnlySpan<float>)[_detourSide, -_detourSide])
-        {
-            for (var offset = DetourStep; offset <= DetourLimit; offset += DetourStep)
-            {
-                var heading = bearing + side * offset;
-                var clear = _map.ClearRun(shark.Position, Direction(heading), DetourLook, CoastBerth);
-                if (clear >= DetourLook)
-                {
-                    _detourSide = side;
-                    return heading;
-                }
-                if (clear > longest)
-                {
-                    longest = clear;
-                    fallback = heading;
-                }
-            }
-        }
-        return fallback;
-    }
-
     /// <summary>On the sand: finish a kill a short crawl ahead while health allows, else make for the sea.</summary>
     private void Ashore(InputState state, Controller shark, double now, bool pushed)
     {
         var here = shark.Transform.Position;
-        if (shark.onGround && !GameManager.LevelCompleted && _target is { IsDestroyed: false } target)
+        if (shark.onGround && !GameManager.LevelCompleted && _quarry.Target is { IsDestroyed: false } target)
         {
             var goal = target.Transform.Position;
             var angle = AngleTo(shark.Transform, goal);
             var distance = Flat(goal - here).Length();
-            if (MathF.Abs(angle) < 45f && distance < CrawlBudget(Controller.Health))
+            if (MathF.Abs(angle) < 45f && distance < Quarry.CrawlBudget(Controller.Health))
             {
                 Intent = "crawl to " + target.Name;
                 Steer(state, angle, distance, SandTurnRadius);
@@ -219,7 +172,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         // each moment turns a shark between two of them back and forth on the spot.
         if (_seaHeading is null || Stuck(here, now, pushed))
         {
-            _seaHeading = SeaHeading(shark.Transform, here, avoid: _seaHeading);
+            _seaHeading = _map.WayOffTheSand(here, shark.Transform.EulerAngles.Y, avoid: _seaHeading);
             MadeProgress(here, now);
         }
         if (_seaHeading is not { } heading) return;
@@ -233,38 +186,6 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         if (error < -TurnDeadZone) state.KeysHeld.Add(Key.Left);
         state.KeysHeld.Add(backwards ? Key.Down : Key.Up);
     }
-
-    /// <summary>
-    /// The way off the sand that takes least time: the distance to the sea in each of a ring of directions,
-    /// plus the turn that lines the nose (or the tail, backing) up with it; a way that led nowhere comes last.
-    /// </summary>
-    private float? SeaHeading(Transform shark, Vector3 here, float? avoid)
-    {
-        float? best = null;
-        var bestTime = float.PositiveInfinity;
-        var yaw = shark.EulerAngles.Y;
-        for (var d = 0; d < SeaDirections; d++)
-        {
-            var heading = d * 360f / SeaDirections;
-            var distance = _map.SeaDistance(here, Direction(heading));
-            if (float.IsPositiveInfinity(distance)) continue;
-            var off = MathF.Abs(Maths.DeltaAngle(yaw, heading));
-            var time = distance / SandSpeed + MathF.Min(off, 180f - off) / SandTurnRate;
-            if (avoid is { } blocked && MathF.Abs(Maths.DeltaAngle(blocked, heading)) < 40f) time += 5f;
-            if (time < bestTime)
-            {
-                bestTime = time;
-                best = heading;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>How far the shark may crawl for a kill with this much health, leaving enough to get back.</summary>
-    private static float CrawlBudget(float health) => MathF.Max(0f, (health - 35f) * 0.2f);
-
-    /// <summary>How far up the beach a quarry may stand: a leap's reach and a crawl while healthy, only the water's edge when weak.</summary>
-    private static float InlandReach(float health) => health < 40f ? 4f : LeapReach + CrawlBudget(health);
 
     /// <summary>Turns towards the goal and drives at it unless it lies inside the circle the shark cannot turn within.</summary>
     private void Steer(InputState state, float angle, float distance, float turnRadius)
@@ -299,52 +220,6 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     /// <summary>A leap must be this well lined up to pass through a person a distance away.</summary>
     private static float LeapCone(float distance) => Math.Clamp(MathF.Atan2(1f, distance) * Maths.Rad2Deg, 3f, 20f);
 
-    /// <summary>Picks the person cheapest to reach: the distance, sand to go round or crawl counted extra, and turning.</summary>
-    private void Plan(Transform shark, double now)
-    {
-        if (_target is { IsDestroyed: false } && now - _chasingSince > GiveUpAfter)
-        {
-            _givenUp[_target] = now + GiveUpFor;
-            _target = null;
-        }
-        var here = shark.Position;
-        GameObject? best = null;
-        var bestCost = float.PositiveInfinity;
-        (float Inland, float Between) bestSand = default;
-        var shooters = runtime.FindObjectsOfType<Shooter>();
-        foreach (var person in runtime.FindObjectsOfType<Killable>())
-        {
-            var obj = person.GameObject;
-            if (_givenUp.TryGetValue(obj, out var until) && now < until) continue;
-            var at = obj.Transform.Position;
-            var sand = _map.SandOnTheWay(here, at);
-            var cost = Flat(at - here).Length() + RoundCost * sand.Between + InlandCost * sand.Inland + TurnCost * MathF.Abs(AngleTo(shark, at));
-            // Beyond a leap and the crawl the health allows, a kill would strand the shark for good.
-            if (sand.Inland > InlandReach(Controller.Health)) cost += OutOfReachCost;
-            cost += UnderFireCost * UnderFire(shooters, at) * 100f / MathF.Max(Controller.Health, 20f);
-            if (obj.GetComponent<Shooter>() is not null && sand.Inland < LeapReach) cost *= ArmedBonus;
-            if (obj == _target) cost *= KeepTargetBonus;
-            if (cost < bestCost)
-            {
-                bestCost = cost;
-                best = obj;
-                bestSand = sand;
-            }
-        }
-        if (best != _target) _chasingSince = now;
-        _target = best;
-        (_inland, _between) = bestSand;
-    }
-
-    /// <summary>How many awake armed people have a point within their range.</summary>
-    private static int UnderFire(List<Shooter> shooters, Vector3 point)
-    {
-        var count = 0;
-        foreach (var shooter in shooters)
-            if (shooter.ImAcctive && Vector3.Distance(shooter.Transform.Position, point) < shooter.MyRange + FireMargin) count++;
-        return count;
-    }
-
     /// <summary>Taps the help card's button or the task caption when one of them holds the game.</summary>
     private bool TapAway(InputState state, double time)
     {
@@ -361,7 +236,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     }
 
     /// <summary>Signed turn from the shark's heading to a point, in degrees (positive: to the right).</summary>
-    private static float AngleTo(Transform shark, Vector3 point)
+    internal static float AngleTo(Transform shark, Vector3 point)
     {
         var forward = Flat(shark.Forward);
         var to = Flat(point - shark.Position);
@@ -369,11 +244,5 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         return Maths.DeltaAngle(MathF.Atan2(forward.X, forward.Z) * Maths.Rad2Deg, MathF.Atan2(to.X, to.Z) * Maths.Rad2Deg);
     }
 
-    private static Vector3 Direction(float heading)
-    {
-        var radians = heading * Maths.Deg2Rad;
-        return new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
-    }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+    internal static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }
