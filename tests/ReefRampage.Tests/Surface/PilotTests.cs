@@ -25,6 +25,8 @@ public sealed class PilotTests
         return game.Load(scene);
     }
 
+    private static DemoPilot Pilot(GameFixture game) => (DemoPilot)game.Runtime.Input.Source!;
+
     /// <summary>Plays until this much game time has passed; the help card and the task caption stop the clock meanwhile.</summary>
     internal static void PlayFor(GameFixture game, double gameSeconds)
     {
@@ -40,7 +42,7 @@ public sealed class PilotTests
         using var game = Piloted(scene, seed: 7);
         PlayFor(game, 60);
         Assert.True(game.Runtime.EngineErrors == 0, string.Join("\n", game.Errors));
-        Assert.True(GameManager.TargetsFinished > 0, "the pilot caught no one");
+        Assert.True(GameManager.TargetsFinished > 0, $"the pilot caught no one; it was at: {Pilot(game).Intent}");
     }
 
     [Theory]
@@ -52,7 +54,7 @@ public sealed class PilotTests
         game.Until(() => GameManager.LevelCompleted || TimeManager.LevelFailed, TimeManager.TimeLimitFor(target) + 10, "the level to end");
 
         Assert.Equal(target, GameManager.TargetRef);
-        Assert.True(GameManager.LevelCompleted, $"{GameManager.TargetsFinished} of {target} caught");
+        Assert.True(GameManager.LevelCompleted, $"{GameManager.TargetsFinished} of {target} caught; the pilot was at: {Pilot(game).Intent}");
         Assert.True(TimeManager.guiTime > 0f, "cleared after the time ran out");
     }
 
