@@ -47,8 +47,12 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private double _lastTap = double.NegativeInfinity;
     private bool _tapHeld;
 
+    // What the pilot is up to: a verb and whom it concerns, put into words only when asked.
+    private string _doing = "";
+    private GameObject? _about;
+
     /// <summary>What the pilot is up to, in a few words (for a watching developer).</summary>
-    public string Intent { get; private set; } = "";
+    public string Intent => _about is null ? _doing : _doing + " " + _about.Name;
 
     public void Poll(InputState state, double time)
     {
@@ -67,19 +71,19 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
 
         if (TapAway(state, time))
         {
-            Intent = "tap";
+            Doing("tap");
             return;
         }
         if (runtime.FindObjectOfType<Controller>() is not { } shark || runtime.Time.TimeScale == 0f || TimeManager.LevelFailed)
         {
-            Intent = "wait";
+            Doing("wait");
             return;
         }
         // Leaving the sand lasts until the sea: a shark tipping off the edge is not back in the water yet.
         if (shark.inWater) _seaHeading = null;
         if (shark.onGround || (_seaHeading is not null && !shark.Jumping)) Ashore(state, shark, now, pushed);
         else if (!GameManager.LevelCompleted) Hunt(state, shark, now, pushed);
-        else Intent = "done";
+        else Doing("done");
     }
 
     private void Hunt(InputState state, Controller shark, double now, bool pushed)
@@ -92,12 +96,12 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         }
         if (_quarry.Target is not { } target)
         {
-            Intent = "no one left";
+            Doing("no one left");
             return;
         }
         if (now < _reverseUntil)
         {
-            Intent = "back off";
+            Doing("back off");
             state.KeysHeld.Add(Key.Down);
             state.KeysHeld.Add(_detourSide > 0f ? Key.Right : Key.Left);
             return;
@@ -109,7 +113,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         if (_quarry.Between > 0f && !shark.Jumping)
         {
             // An island lies between: follow the coast round it, never over it.
-            Intent = "round to " + target.Name;
+            Doing("round to", target);
             var heading = _map.Detour(here, goal, ref _detourSide);
             var toHeading = Maths.DeltaAngle(shark.Transform.EulerAngles.Y, heading);
             Steer(state, toHeading, BeachMap.DetourLook, SeaTurnRadius);
@@ -119,7 +123,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
 
         var angle = AngleTo(shark.Transform, goal);
         var ashore = _quarry.Inland > 0f;
-        Intent = (ashore ? "hunt ashore " : "hunt ") + target.Name;
+        Doing(ashore ? "hunt ashore" : "hunt", target);
         Steer(state, angle, distance, SeaTurnRadius);
         if (shark.Jumping) return;
 
@@ -138,10 +142,12 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         }
     }
 
+    private void Doing(string what, GameObject? whom = null) => (_doing, _about) = (what, whom);
+
     private void Leap(InputState state, Vector3 here, double now)
     {
         state.KeysHeld.Add(Key.Space);
-        Intent = "leap";
+        Doing("leap");
         MadeProgress(here, now);
     }
 
@@ -163,7 +169,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             var distance = Flat(goal - here).Length();
             if (MathF.Abs(angle) < 45f && distance < Quarry.CrawlBudget(Controller.Health))
             {
-                Intent = "crawl to " + target.Name;
+                Doing("crawl to", target);
                 Steer(state, angle, distance, SandTurnRadius);
                 return;
             }
@@ -176,7 +182,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             MadeProgress(here, now);
         }
         if (_seaHeading is not { } heading) return;
-        Intent = "back to sea";
+        Doing("back to sea");
         _pushing = true;
         // Always on the move: on the sand every second costs health, and the shark turns as it slides.
         var off = Maths.DeltaAngle(shark.Transform.EulerAngles.Y, heading);
