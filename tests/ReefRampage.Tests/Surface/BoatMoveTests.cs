@@ -83,4 +83,13 @@ public sealed class BoatMoveTests
         harbour.Game.Seconds(20);
         Assert.Equal(new Vector3(0, 0, 20), harbour.Float.Transform.Position);
     }
+
+    [Fact]
+    public void Without_a_float_set_the_hulls_parent_is_what_sails()
+    {
+        using var harbour = new Harbour(speed: 5, toB: false, sideWave: false);
+        harbour.Boat._boatFloat = null;
+        harbour.Game.Seconds(4.5);
+        Assert.Equal(new Vector3(0, 0, 20), harbour.Float.Transform.Position);
+    }
 }
