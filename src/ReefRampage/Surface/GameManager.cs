@@ -146,6 +146,12 @@ public sealed class GameManager : Behaviour
             StaticVariables._nextLevel = CurrentLevel + 1;
             Prefs.SetInt("Level", CurrentLevel);
         }
+        else
+        {
+            // The intro plays before the numbered beaches: its next level is the first of them, not "Level0".
+            StaticVariables._currentLevel = 0;
+            StaticVariables._nextLevel = 1;
+        }
 
         Controlls = Find("Controlls");
         if (CongratsBoard is not null) GuiTextureSizer(CongratsBoard, 852f, 606f);

@@ -125,3 +125,17 @@ public sealed class LevelPagesTests
         Assert.Equal(TimeManager.TimeLimitFor(target), TimeManager.guiTime, 1);
     }
 }
+
+public sealed class IntroNextLevelTests
+{
+    [Fact]
+    public void Next_level_after_the_intro_opens_the_first_beach()
+    {
+        using var game = new ReefRampage.Tests.Harness.GameFixture().Load("IntroScene");
+        game.Frames(2);
+        ClickEventManager.CheckGUIClick(game.Runtime, "Btn_NextLevel");
+        game.Frames(2);
+        Assert.Equal("Level1", game.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(0, game.Runtime.EngineErrors);
+    }
+}
