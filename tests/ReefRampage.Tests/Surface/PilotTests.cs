@@ -69,8 +69,10 @@ public sealed class PilotTests
 
         Assert.Equal(1, StaticVariables._sharkSelected);
         Assert.Null(game.Runtime.Find("LevelClearPopup"));
-        Assert.Equal(1, GameManager._gameManagerScript!.CurrentLevel);
-        Assert.InRange(GameManager._gameManagerScript.Bonus, 40, 50);
+        // The intro comes before the first beach: it opens that island and pays no level bonus.
+        Assert.Equal(0, GameManager._gameManagerScript!.CurrentLevel);
+        Assert.Equal(0, GameManager._gameManagerScript.Bonus);
+        Assert.Equal(1, game.Prefs.GetInt(SharkGameEnum._islandUnlocked));
         Assert.False(game.Prefs.HasKey("Level"));
     }
 }
