@@ -76,11 +76,9 @@ public sealed class Runtime
 
     public FrameStats Stats => _loop.Stats;
 
-    public GameObject CreateObject(string name, Transform? parent = null)
-    {
-        var obj = CreateObjectSilently(name, parent?.GameObject.Scene ?? Scenes.ActiveScene, parent);
-        return obj;
-    }
+    /// <summary>A new, active object in the active scene (or its parent's scene); it wakes as components are added.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null) =>
+        CreateObjectSilently(name, parent?.GameObject.Scene ?? Scenes.ActiveScene, parent);
 
     internal GameObject CreateObjectSilently(string name, Scene scene, Transform? parent)
     {
