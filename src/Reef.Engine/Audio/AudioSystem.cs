@@ -25,4 +25,8 @@ public sealed class AudioSystem(Runtime runtime, IAudioBackend backend)
     }
 
     public void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f) => Backend.Play(clip, volume, loop: false, position);
+
+    /// <summary>Plays a content sound once at the main camera (heard at full loudness), or at <paramref name="fallback"/> without one.</summary>
+    public void PlayClipAtCamera(string clipName, Vector3 fallback) =>
+        PlayClipAtPoint(clipName, Rendering.Camera.Main(runtime)?.Transform.Position ?? fallback);
 }

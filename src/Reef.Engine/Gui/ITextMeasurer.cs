@@ -13,8 +13,12 @@ public sealed class EstimatedTextMeasurer : ITextMeasurer
 {
     public Vector2 Measure(string text, int fontSize, FontStyle style)
     {
-        var lines = text.Split('\n');
-        var longest = lines.Max(l => l.Length);
-        return new Vector2(longest * fontSize * 0.55f, lines.Length * fontSize * 1.2f);
+        int lines = 1, longest = 0, current = 0;
+        foreach (var c in text)
+        {
+            if (c == '\n') { lines++; current = 0; continue; }
+            longest = Math.Max(longest, ++current);
+        }
+        return new Vector2(longest * fontSize * 0.55f, lines * fontSize * 1.2f);
     }
 }

@@ -401,8 +401,7 @@ public sealed class Controller : Behaviour
         JumpDir = Vector3.Zero;
     }
 
-    private void PlayAtCamera(string sound) =>
-        Audio.PlayClipAtPoint(sound, Camera.Main(Runtime)?.Transform.Position ?? Transform.Position);
+    private void PlayAtCamera(string sound) => Audio.PlayClipAtCamera(sound, Transform.Position);
 
     /// <summary>A press anywhere: closes the help card or the task caption when the press lands on them.</summary>
     public void InputControll(Vector2 Pos)

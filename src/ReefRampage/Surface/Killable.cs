@@ -36,9 +36,8 @@ public abstract class Killable : Behaviour
         var scream = CompareTag("EnemyMale") ? "GuyScream" : CompareTag("EnemyFeMale") ? "GirlScream" : null;
         if (scream is not null)
         {
-            var at = Camera.Main(Runtime)?.Transform.Position ?? Transform.Position;
-            Audio.PlayClipAtPoint(scream, at);
-            Audio.PlayClipAtPoint("BLOOD SPLASH", at);
+            Audio.PlayClipAtCamera(scream, Transform.Position);
+            Audio.PlayClipAtCamera("BLOOD SPLASH", Transform.Position);
             if (ScorePop is not null) ScorePop.Text = "+100";
         }
         Invoke(nameof(DestroyMe), 0.1f);
