@@ -10,4 +10,21 @@ public static class SharkGameEnum
     public static readonly string _ratedGame = "SharkRatedGame";
     /// <summary>Counts the runs that reached the menu.</summary>
     public static readonly string _noOfOpen = "SharkNoOfOpen";
+
+    /// <summary>The surface level being played, 1 to 5.</summary>
+    public static readonly string _level = "Level";
+    public static readonly string _levelScore = "LevelScore";
+    public static readonly string _totalScore = "TotalScore";
+    /// <summary>1 makes the closing of the level-clear popups fail the level; nothing sets it but to 0.</summary>
+    public static readonly string _levelFailCount = "levelfailcount";
+    /// <summary>"true" stops the countdown; nothing writes it.</summary>
+    public static readonly string _helpShowing = "HelpShowing";
+    /// <summary>Set to 0 when the countdown runs out; nothing reads it.</summary>
+    public static readonly string _attack = "Attack";
+    /// <summary>1 once the second-world offer was shown after a level.</summary>
+    public static readonly string _alreadyClaim = "AlreadyClaim";
+    /// <summary>1 once the player claimed the second world.</summary>
+    public static readonly string _claimed = "Claimed";
+    /// <summary>1 after the first menu start.</summary>
+    public static readonly string _startMenu = "StartMenu";
 }

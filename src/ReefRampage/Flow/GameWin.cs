@@ -23,11 +23,10 @@ public sealed class GameWin : ResultScreen
 
     protected override void Start()
     {
-        Time.TimeScale = 1f;
-        CurrentLevel = Prefs.GetInt("Level");
+        CurrentLevel = Prefs.GetInt(SharkGameEnum._level);
         NextLevel = CurrentLevel + 1;
         Bonus = FlyIn.Bonus(Random, CurrentLevel);
-        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + Prefs.GetInt("LevelScore") + Bonus);
+        Prefs.SetInt(SharkGameEnum._totalScore, Prefs.GetInt(SharkGameEnum._totalScore) + Prefs.GetInt(SharkGameEnum._levelScore) + Bonus);
         GuiTextureSizer(Board, 844f, 433f);
         GuiTextureSizer(Title, 676f, 97f);
         foreach (var small in new[] { LBoard, Achieve, MGames, Share, Home }) GuiTextureSizer(small, 84f, 83f);
@@ -40,10 +39,5 @@ public sealed class GameWin : ResultScreen
         FlyIn.To(Achieve, 0.35f, 0.2f, 1.9f, 0.1f);
     }
 
-    protected override void InputActions()
-    {
-        if (!Tapped(Home)) return;
-        NextLevel -= 1;
-        Scenes.LoadScene("Menu");
-    }
+    public void HomeTapped() => Scenes.LoadScene("Menu");
 }

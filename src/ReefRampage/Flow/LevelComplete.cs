@@ -31,14 +31,13 @@ public sealed class LevelComplete : ResultScreen
 
     protected override void Start()
     {
-        Time.TimeScale = 1f;
-        CurrentLevel = Prefs.GetInt("Level");
+        CurrentLevel = Prefs.GetInt(SharkGameEnum._level);
         NextLevel = CurrentLevel + 1;
         Bonus = FlyIn.Bonus(Random, CurrentLevel);
-        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + Prefs.GetInt("LevelScore") + Bonus);
+        Prefs.SetInt(SharkGameEnum._totalScore, Prefs.GetInt(SharkGameEnum._totalScore) + Prefs.GetInt(SharkGameEnum._levelScore) + Bonus);
         var fontSize = Maths.RoundToInt(Screen.Width * 0.042f);
-        SetText(ScoreText, "Level Score  : " + Prefs.GetInt("LevelScore").ToString(CultureInfo.InvariantCulture), fontSize);
-        SetText(TotalScore, "Total Score   : " + Prefs.GetInt("TotalScore").ToString(CultureInfo.InvariantCulture), fontSize);
+        SetText(ScoreText, "Level Score  : " + Prefs.GetInt(SharkGameEnum._levelScore).ToString(CultureInfo.InvariantCulture), fontSize);
+        SetText(TotalScore, "Total Score   : " + Prefs.GetInt(SharkGameEnum._totalScore).ToString(CultureInfo.InvariantCulture), fontSize);
         SetText(BonusScore, "Bonus           : " + Bonus.ToString(CultureInfo.InvariantCulture), fontSize);
 
         GuiTextureSizer(Board, 844f, 433f);
@@ -67,24 +66,21 @@ public sealed class LevelComplete : ResultScreen
         text.FontSize = fontSize;
     }
 
-    protected override void InputActions()
+    /// <summary>The next-level button: on through the older loading scene, with the stored level moved on.</summary>
+    public void NextTapped()
     {
-        if (Tapped(NextButton))
-        {
-            Loading.intoGame = true;
-            Loading.LevelToGo = "Level" + NextLevel.ToString(CultureInfo.InvariantCulture);
-            Prefs.SetInt("Level", NextLevel);
-            Scenes.LoadScene("Loading");
-        }
-        if (Tapped(Replay))
-        {
-            NextLevel -= 1;
-            Scenes.LoadScene("Level" + NextLevel.ToString(CultureInfo.InvariantCulture));
-        }
-        if (Tapped(Home))
-        {
-            NextLevel -= 1;
-            Scenes.LoadScene("SharkMenu");
-        }
+        Loading.intoGame = true;
+        Loading.LevelToGo = "Level" + NextLevel.ToString(CultureInfo.InvariantCulture);
+        Prefs.SetInt(SharkGameEnum._level, NextLevel);
+        Scenes.LoadScene("Loading");
     }
+
+    /// <summary>The replay button: the level just played, again.</summary>
+    public void ReplayTapped()
+    {
+        NextLevel -= 1;
+        Scenes.LoadScene("Level" + NextLevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void HomeTapped() => Scenes.LoadScene("SharkMenu");
 }

@@ -28,9 +28,7 @@ public sealed class LevelFail : ResultScreen
         FlyIn.To(RetryButton, 0.48f, 0.35f, 0.1f, 0.4f);
     }
 
-    protected override void InputActions()
-    {
-        if (Tapped(RetryButton)) Scenes.LoadScene("Level" + Prefs.GetInt("Level").ToString(CultureInfo.InvariantCulture));
-        if (Tapped(Home)) Scenes.LoadScene("SharkMenu");
-    }
+    public void RetryTapped() => Scenes.LoadScene("Level" + Prefs.GetInt(SharkGameEnum._level).ToString(CultureInfo.InvariantCulture));
+
+    public void HomeTapped() => Scenes.LoadScene("SharkMenu");
 }

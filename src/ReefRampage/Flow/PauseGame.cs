@@ -1,12 +1,13 @@
 using Reef.Engine;
 using Reef.Engine.Gui;
 using ReefRampage.Core;
+using ReefRampage.UI;
 
 namespace ReefRampage.Flow;
 
 /// <summary>
 /// The pause board of a beach level and the pause button of its HUD. It only shows and hides; the taps on
-/// its elements are routed by name, which also freezes and unfreezes the game.
+/// its elements are routed by name. The board is a <see cref="ModalPage"/> that freezes the game while it shows.
 /// </summary>
 [CrossSceneState]
 public sealed class PauseGame : Behaviour
@@ -25,6 +26,7 @@ public sealed class PauseGame : Behaviour
     public GuiTexture? Btn_MoreGames;
     public GameObject? AllHUDObjs;
     private GameObject? mg_controls;
+    private ModalPage? _page;
     public float GUIPageWidth = ScreenFit.PageWidth;
     public float GUIPageHeight = ScreenFit.PageHeight;
 
@@ -43,6 +45,8 @@ public sealed class PauseGame : Behaviour
         JumpButton = Find("AttackButn")?.GetComponent<GuiTexture>();
         mg_controls = Find("Controlls");
         AllHUDObjs = Find("HealthBarObjs");
+        _page = GetComponent<ModalPage>();
+        if (_page is null) Log.Error($"PauseGame on {GameObject.Path}: the board needs a ModalPage that freezes the game.");
         GuiTextureSizer(PauseHUD);
         GuiTextureSizer(Resume);
         GuiTextureSizer(Restart);
@@ -60,12 +64,15 @@ public sealed class PauseGame : Behaviour
 
     public bool IsShowing => PauseBoard is { Enabled: true };
 
-    /// <summary>The pause key, the pad's start button and the back key do what the pause and resume buttons do.</summary>
+    /// <summary>
+    /// The pause key, the pad's start button and the back key do what the pause and resume buttons do, and,
+    /// like the button, nothing while another page is up.
+    /// </summary>
     protected override void Update()
     {
         if (!Input.GetButtonDown("Pause") && !Input.GetButtonDown("Back")) return;
-        if (IsShowing) UI.ClickEventManager.CheckGUIClick(Runtime, "Btn_Resume");
-        else if (PauseHUD is { IsLive: true } && Time.TimeScale > 0f) UI.ClickEventManager.CheckGUIClick(Runtime, "Btn_PauseSurface");
+        if (IsShowing) ClickEventManager.CheckGUIClick(Runtime, "Btn_Resume");
+        else if (PauseHUD is { IsLive: true } && ModalPage.Front(Runtime) is null) ClickEventManager.CheckGUIClick(Runtime, "Btn_PauseSurface");
     }
 
     public void ShowPauseScreen() => SetBoard(true);
@@ -76,6 +83,8 @@ public sealed class PauseGame : Behaviour
     {
         foreach (var element in new[] { Resume, Restart, HomePause, PauseBoard, Btn_MoreGames, title, SoundOn })
             if (element is not null) element.Enabled = shown;
+        if (shown) _page?.Open();
+        else _page?.Close();
     }
 
     public void HideHUD()

@@ -5,8 +5,9 @@ using ReefRampage.Core;
 namespace ReefRampage.Flow;
 
 /// <summary>
-/// What the result scenes share: elements sized by the explicit screen-fit rule, and a tap handler that
-/// tests each button on its own when the pointer goes down (so a tap where two overlap triggers both).
+/// What the result scenes share: elements sized by the explicit screen-fit rule. Their buttons are
+/// <see cref="UI.SceneButton"/>s that the scene's tap router presses, so only the front-most button under a
+/// tap acts, as everywhere else in the game.
 /// </summary>
 public abstract class ResultScreen : Behaviour
 {
@@ -17,14 +18,4 @@ public abstract class ResultScreen : Behaviour
     {
         if (element is not null) ScreenFit.Explicit(element, textureWidth, textureHeight);
     }
-
-    protected override void Update()
-    {
-        if (Input.GetMouseButtonDown(0)) InputActions();
-    }
-
-    /// <summary>Reacts to the buttons under the pointer.</summary>
-    protected abstract void InputActions();
-
-    protected bool Tapped(GuiTexture? button) => button is not null && button.HitTest(Input.MousePosition);
 }

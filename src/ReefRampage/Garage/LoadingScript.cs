@@ -23,7 +23,6 @@ public sealed class LoadingScript : Behaviour
 
     protected override void Start()
     {
-        Time.TimeScale = 1f;
         if (_loadingScreen is { Texture: not null }) ScreenFit.FullScreen(_loadingScreen);
         StartRoutine(nameof(SetText), "...");
     }

@@ -9,6 +9,7 @@ using Reef.Engine.Physics;
 using Reef.Engine.Rendering;
 using Reef.Engine.Tweening;
 using ReefRampage.Core;
+using ReefRampage.UI;
 
 namespace ReefRampage.Surface;
 
@@ -27,6 +28,9 @@ public sealed class Controller : Behaviour
 
     /// <summary>How close the body comes to the shore before a slide stops.</summary>
     private const float ShoreGap = 0.05f;
+    /// <summary>The freeze the task caption holds while it shows.</summary>
+    public const string TaskCaptionFreeze = "task caption";
+
     private const string SlowSwim = "Slow Swim", QuickSwim = "Quick Swim", JumpClip = "Jump", DeathClip = "deathcrok";
 
     public static float Health = 100f;
@@ -141,9 +145,10 @@ public sealed class Controller : Behaviour
         }
         if (ScorePop is not null) ScorePop.FontSize = Maths.RoundToInt(Screen.Width * 0.035f);
 
-        HelpObj ??= Find("HelpObjects");
-        HelpPop ??= Element("HelpPop");
-        HelpOk ??= Element("HelpOk");
+        // The card waits hidden in the scene: shown, it would freeze the game from the first frame.
+        HelpObj ??= HiddenObject("HelpObjects");
+        HelpPop ??= HelpObj?.Transform.Find("HelpPop")?.GameObject.GetComponent<GuiTexture>();
+        HelpOk ??= HelpObj?.Transform.Find("HelpOk")?.GameObject.GetComponent<GuiTexture>();
         HelpObj?.SetActive(false);
 
         if ((StaticVariables._currentLevel == 1 || Scenes.ActiveScene.Name == GameManager.IntroScene) && _helpShown == "NotShown")
@@ -156,7 +161,7 @@ public sealed class Controller : Behaviour
         Invoke(nameof(PauseforTask), 2f);
 
         Health = 100f;
-        Prefs.SetInt("LevelScore", 0);
+        Prefs.SetInt(SharkGameEnum._levelScore, 0);
         Jumping = isrunning = MovingForward = MovingBackward = false;
         Attacking = false;
 
@@ -168,6 +173,13 @@ public sealed class Controller : Behaviour
     }
 
     private GuiTexture? Element(string name) => Find(name)?.GetComponent<GuiTexture>();
+
+    private GameObject? HiddenObject(string name)
+    {
+        foreach (var obj in Runtime.Objects)
+            if (obj.Name == name && !obj.IsDestroyed && obj.Scene == GameObject.Scene) return obj;
+        return null;
+    }
 
     public void GuiTextureSizer(GuiTexture element, float textureWidth, float textureHeight) => ScreenFit.Explicit(element, textureWidth, textureHeight);
 
@@ -197,14 +209,15 @@ public sealed class Controller : Behaviour
         var closedHelp = CloseHelpFromKeyboard();
         if (Input.GetButtonDown("Jump") && !Jumping && !closedHelp && Time.TimeScale > 0f) StartJump();
         if (!Input.AnyKey && !JumpPlaying && !Jumping) _animation?.CrossFade(SlowSwim, 0.2f);
-        if (Input.GetMouseButtonDown(0)) InputControll(Input.MousePosition);
 
+        // The bite button acts on the press, through the same hit test as every other tap, so a page over it
+        // takes the touch instead.
         var touches = Input.Touches;
         for (var i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
             if (touch.Phase != TouchPhase.Began || AttackButtn is null) continue;
-            if (AttackButtn.HitTest(touch.Position) && !Jumping && Time.TimeScale > 0f) StartJump();
+            if (TapHitTest.FrontMostAt(Runtime, touch.Position) == AttackButtn && !Jumping && Time.TimeScale > 0f) StartJump();
         }
 
         if (Health <= 0f && !GameManager.LevelCompleted && GameManager._gameManagerScript is { ReviveOpened: false } manager)
@@ -229,9 +242,7 @@ public sealed class Controller : Behaviour
     {
         if (HelpObj is not { ActiveInHierarchy: true } || HelpPop is not { IsLive: true }) return false;
         if (!Input.GetKeyDown(Key.Space) && !Input.GetKeyDown(Key.Enter)) return false;
-        HelpObj.SetActive(false);
-        Time.TimeScale = 1f;
-        if (TaskText is not null) TaskText.Text = "";
+        CloseHelp();
         return true;
     }
 
@@ -250,8 +261,8 @@ public sealed class Controller : Behaviour
     }
 
     /// <summary>
-    /// A shown pop-up drifts towards the top while it fades. One drift per pop-up is enough: moves on one
-    /// object stack, so restarting it every frame would only pile up tweens aiming at the same point.
+    /// A shown pop-up drifts towards the top while it fades. The drift is asked for once per pop-up: a move
+    /// asked for again with the same arguments would be dropped anyway, but not without a look-up every frame.
     /// </summary>
     private void DriftScorePop()
     {
@@ -280,7 +291,7 @@ public sealed class Controller : Behaviour
     private void ShowPoints(int points)
     {
         if (ScorePop is not null) ScorePop.Text = "+" + points.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt("LevelScore", Prefs.GetInt("LevelScore") + points);
+        Prefs.SetInt(SharkGameEnum._levelScore, Prefs.GetInt(SharkGameEnum._levelScore) + points);
         Invoke(nameof(ResetSCorePop), 2.1f);
     }
 
@@ -403,37 +414,31 @@ public sealed class Controller : Behaviour
 
     private void PlayAtCamera(string sound) => Audio.PlayClipAtCamera(sound, Transform.Position);
 
-    /// <summary>A press anywhere: closes the help card or the task caption when the press lands on them.</summary>
-    public void InputControll(Vector2 Pos)
+    /// <summary>The help card's OK button (and Space or Enter): the card goes and, with it, its freeze.</summary>
+    public void CloseHelp()
     {
-        var level = Prefs.GetInt("Level");
         var intro = Scenes.ActiveScene.Name == GameManager.IntroScene;
-        if ((level == 1 || intro) && HelpOk is not null && HelpOk.HitTest(Pos) && HelpPop is { IsLive: true })
-        {
-            HelpObj?.SetActive(false);
-            Time.TimeScale = 1f;
-            if (TaskText is not null) TaskText.Text = "";
-        }
-        if (TaskPatch is { IsLive: true } && TaskPatch.HitTest(Pos) && Time.TimeScale == 0f)
-        {
-            if (level == 1) HelpObj?.SetActive(false);
-            TaskPatch.Enabled = false;
-            Time.TimeScale = 1f;
-            if (TaskText is not null) TaskText.Text = "";
-        }
+        if ((Prefs.GetInt(SharkGameEnum._level) != 1 && !intro) || HelpPop is not { IsLive: true }) return;
+        HelpObj?.SetActive(false);
+        if (TaskText is not null) TaskText.Text = "";
     }
 
-    public void WaitForHelp()
+    /// <summary>A tap on the task caption while it holds the game: the caption goes early.</summary>
+    public void TapTask()
     {
-        HelpObj?.SetActive(true);
-        Time.TimeScale = 0f;
+        if (TaskPatch is not { IsLive: true } || !Time.IsFrozenBy(TaskCaptionFreeze)) return;
+        if (Prefs.GetInt(SharkGameEnum._level) == 1) HelpObj?.SetActive(false);
+        RemoveTask();
     }
+
+    /// <summary>Shows the help card, which freezes the game while it is up.</summary>
+    public void WaitForHelp() => HelpObj?.SetActive(true);
 
     public void PauseforTask()
     {
         if (TaskPatch is null) return;
         TaskPatch.Enabled = true;
-        Time.TimeScale = 0f;
+        Time.Freeze(TaskCaptionFreeze, GameObject);
         if (TaskText is not null) TaskText.Text = "TASK : Kill " + GameManager.TargetRef.ToString(CultureInfo.InvariantCulture) + " people";
         Tween.MoveTo(TaskPatch.GameObject, TaskPatch.Transform.Position, new TweenArgs
         {
@@ -445,9 +450,10 @@ public sealed class Controller : Behaviour
         });
     }
 
+    /// <summary>The caption goes and lets go of its freeze only: a pause board opened meanwhile keeps holding.</summary>
     public void RemoveTask()
     {
-        Time.TimeScale = 1f;
+        Time.Release(TaskCaptionFreeze);
         if (TaskPatch is not null) TaskPatch.Enabled = false;
         sb_taskSeen = true;
         if (TaskText is not null) TaskText.Text = "";
@@ -466,35 +472,39 @@ public sealed class Controller : Behaviour
 
     private static void Push(Collision other, Vector3 force) => other.GameObject.GetComponent<Rigidbody>()?.AddForce(force, ForceMode.Force);
 
+    /// <summary>
+    /// One reaction per contact, chosen by the tag the other object had when it was met: a first hit re-tags
+    /// its prop "ObjNoScore", and that must not make the same contact count as a later hit too.
+    /// </summary>
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.CompareTag("Objects"))
+        var other = collision.GameObject;
+        switch (other.Tag)
         {
-            ResetPop();
-            ShowPoints(RandomPoints());
-            Push(collision, new Vector3(MoveDir.X, MoveDir.Y + 10f, MoveDir.Z) * 50f);
-            collision.GameObject.Tag = "ObjNoScore";
-            PlayAtCamera("HitBox");
-        }
-        if (collision.GameObject.CompareTag("Ball"))
-        {
-            PlayAtCamera("HitBox");
-            ResetPop();
-            var points = RandomPoints();
-            Push(collision, new Vector3(MoveDir.X, MoveDir.Y + 6f, MoveDir.Z) * Random.Range(50, 70));
-            ShowPoints(points);
-            collision.GameObject.Tag = "ObjNoScore";
-        }
-        if (collision.GameObject.CompareTag("Bullet"))
-        {
-            Runtime.Destroy(collision.GameObject);
-            Health -= 20f;
-            ResizeHealthBar();
-        }
-        if (collision.GameObject.CompareTag("ObjNoScore"))
-        {
-            Push(collision, new Vector3(MoveDir.X, MoveDir.Y + 6f, MoveDir.Z) * Random.Range(50, 70));
-            PlayAtCamera("HitBox");
+            case "Objects":
+                ResetPop();
+                ShowPoints(RandomPoints());
+                Push(collision, new Vector3(MoveDir.X, MoveDir.Y + 10f, MoveDir.Z) * 50f);
+                other.Tag = "ObjNoScore";
+                PlayAtCamera("HitBox");
+                break;
+            case "Ball":
+                PlayAtCamera("HitBox");
+                ResetPop();
+                var points = RandomPoints();
+                Push(collision, new Vector3(MoveDir.X, MoveDir.Y + 6f, MoveDir.Z) * Random.Range(50, 70));
+                ShowPoints(points);
+                other.Tag = "ObjNoScore";
+                break;
+            case "Bullet":
+                Runtime.Destroy(other);
+                Health -= 20f;
+                ResizeHealthBar();
+                break;
+            case "ObjNoScore":
+                Push(collision, new Vector3(MoveDir.X, MoveDir.Y + 6f, MoveDir.Z) * Random.Range(50, 70));
+                PlayAtCamera("HitBox");
+                break;
         }
     }
 

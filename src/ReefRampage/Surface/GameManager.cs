@@ -131,7 +131,7 @@ public sealed class GameManager : Behaviour
         TargetRef = LevelTarget;
 
         CounterText = Find("CounterText")?.GetComponent<GuiText>();
-        Time.TimeScale = 1f;
+        // The level starts unfrozen: the freezes of the scene before ended with their pages.
         WishBoard?.SetActive(false);
 
         TargetsFinished = 0;
@@ -144,7 +144,7 @@ public sealed class GameManager : Behaviour
             CurrentLevel = int.Parse(Scenes.ActiveScene.Name[5..], CultureInfo.InvariantCulture);
             StaticVariables._currentLevel = CurrentLevel;
             StaticVariables._nextLevel = CurrentLevel + 1;
-            Prefs.SetInt("Level", CurrentLevel);
+            Prefs.SetInt(SharkGameEnum._level, CurrentLevel);
         }
         else
         {
@@ -180,7 +180,7 @@ public sealed class GameManager : Behaviour
     protected override void Update()
     {
         if (_cashText is not null) _cashText.Text = Prefs.GetInt(SharkGameEnum._inGameCash).ToString(CultureInfo.InvariantCulture);
-        var score = Prefs.GetInt("LevelScore");
+        var score = Prefs.GetInt(SharkGameEnum._levelScore);
         if (ScoreHUD is not null && score != _shownScore)
         {
             _shownScore = score;
@@ -258,9 +258,9 @@ public sealed class GameManager : Behaviour
 
     public void Closepopups()
     {
-        if (Prefs.GetInt("levelfailcount") == 1)
+        if (Prefs.GetInt(SharkGameEnum._levelFailCount) == 1)
         {
-            Prefs.SetInt("levelfailcount", 0);
+            Prefs.SetInt(SharkGameEnum._levelFailCount, 0);
             LevelHasFailed();
             TimeManager.instance?._levelFail?.SetActive(true);
         }
@@ -288,10 +288,10 @@ public sealed class GameManager : Behaviour
             Prefs.SetString(MyGameprefs.Is_GameNew, "false");
         }
         Bonus = CurrentLevel * Random.Range(4, 6) * 10;
-        var levelScore = Prefs.GetInt("LevelScore");
-        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + levelScore + Bonus);
+        var levelScore = Prefs.GetInt(SharkGameEnum._levelScore);
+        Prefs.SetInt(SharkGameEnum._totalScore, Prefs.GetInt(SharkGameEnum._totalScore) + levelScore + Bonus);
         if (ScoreText is not null) ScoreText.Text = levelScore.ToString(CultureInfo.InvariantCulture);
-        if (TotalScore is not null) TotalScore.Text = Prefs.GetInt("TotalScore").ToString(CultureInfo.InvariantCulture);
+        if (TotalScore is not null) TotalScore.Text = Prefs.GetInt(SharkGameEnum._totalScore).ToString(CultureInfo.InvariantCulture);
         if (BonusScore is not null) BonusScore.Text = Bonus.ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt(SharkGameEnum._inGameCash, Prefs.GetInt(SharkGameEnum._inGameCash) + CoinReward(levelScore));
         if (!checkAdd)
@@ -359,18 +359,17 @@ public sealed class GameManager : Behaviour
         ReviveOpened = false;
     }
 
+    /// <summary>The quit question, a page that freezes the game while it is up.</summary>
     public void QuitLevelPopUp()
     {
         gameHUD?.SetActive(false);
         Controlls?.SetActive(false);
         mg_quitLevelPop?.SetActive(true);
-        Time.TimeScale = 0f;
     }
 
     public void YesQuitLevel()
     {
         mg_quitLevelPop?.SetActive(false);
-        Time.TimeScale = 1f;
         TimeManager.LevelFailed = true;
         TimeManager.instance?.CallLevelFail();
         LevelHasFailed();
@@ -379,7 +378,6 @@ public sealed class GameManager : Behaviour
     public void NoQuitLevel()
     {
         mg_quitLevelPop?.SetActive(false);
-        Time.TimeScale = 1f;
         gameHUD?.SetActive(true);
         Controlls?.SetActive(true);
     }

@@ -1,4 +1,5 @@
 using Reef.Engine;
+using ReefRampage.Core;
 using Reef.Engine.Gui;
 using Reef.Engine.Physics;
 using Reef.Engine.Rendering;
@@ -47,7 +48,7 @@ public abstract class Killable : Behaviour
     public void DestroyMe()
     {
         Runtime.Destroy(GameObject);
-        Prefs.SetInt("LevelScore", Prefs.GetInt("LevelScore") + 100);
+        Prefs.SetInt(SharkGameEnum._levelScore, Prefs.GetInt(SharkGameEnum._levelScore) + 100);
         GameManager.TargetsFinished += 1;
     }
 }

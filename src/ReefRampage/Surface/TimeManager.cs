@@ -1,4 +1,5 @@
 using Reef.Engine;
+using ReefRampage.Core;
 using Reef.Engine.Gui;
 using Reef.Engine.Mathematics;
 
@@ -70,7 +71,7 @@ public sealed class TimeManager : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!timerfalse && Prefs.GetString("HelpShowing") != "true")
+        if (!timerfalse && Prefs.GetString(SharkGameEnum._helpShowing) != "true")
         {
             guiTime -= Time.DeltaTime;
             restSeconds = countDownSeconds - guiTime;
@@ -91,7 +92,7 @@ public sealed class TimeManager : Behaviour
                 restSeconds = 0f;
                 guiTime = 0f;
                 timerfalse = true;
-                Prefs.SetInt("Attack", 0);
+                Prefs.SetInt(SharkGameEnum._attack, 0);
             }
         }
         if (guiTime <= 0f && !GameManager.LevelCompleted && !LevelFailed) CallLevelFail();

@@ -9,8 +9,10 @@ using ReefRampage.Surface;
 namespace ReefRampage.UI;
 
 /// <summary>
-/// The one table from button names to actions. Names of pages that are not part of the build yet are
-/// logged and ignored like any unknown name.
+/// The table from button names to actions, for the buttons that have no behaviour of their own (popup
+/// buttons with a <see cref="SceneButton"/> call their receiver directly). Names of pages that are not part
+/// of the build yet are logged and ignored like any unknown name. Freezing and thawing the game is the
+/// business of the pages these actions open and close, never of the table.
 /// </summary>
 [CrossSceneState]
 public sealed class ClickEventManager : Behaviour
@@ -43,24 +45,23 @@ public sealed class ClickEventManager : Behaviour
                 Reload(runtime);
                 break;
             case "Btn_Home":
-                runtime.Time.TimeScale = 1f;
                 GoThroughLoading(runtime, MenuScene);
                 break;
             case "Btn_PauseSurface":
-                if (PauseGame._pauseScript is { } pause)
+                // The board freezes the game while it shows; over another page it would only stack behind it.
+                if (PauseGame._pauseScript is not { } pause) break;
+                if (ModalPage.Front(runtime) is { } open)
                 {
-                    pause.ShowPauseScreen();
-                    pause.HideHUD();
+                    log.Info("Pause ignored: " + open.GameObject.Path + " is open.");
+                    break;
                 }
-                runtime.Time.TimeScale = 0f;
+                pause.ShowPauseScreen();
+                pause.HideHUD();
                 break;
             case "Btn_Resume":
-                if (PauseGame._pauseScript is { } resume)
-                {
-                    resume.HidePauseScreen();
-                    resume.ShowHUD();
-                }
-                runtime.Time.TimeScale = 1f;
+                if (PauseGame._pauseScript is not { IsShowing: true } resume) break;
+                resume.HidePauseScreen();
+                resume.ShowHUD();
                 break;
             case "Btn_YesQuit":
                 manager?.YesQuitLevel();
@@ -102,18 +103,17 @@ public sealed class ClickEventManager : Behaviour
     {
         var prefs = runtime.Prefs;
         _levelplaycounter++;
-        runtime.Log.Error("_levelplaycounter:" + _levelplaycounter.ToString(CultureInfo.InvariantCulture) + ":" + prefs.GetInt("AlreadyClaim").ToString(CultureInfo.InvariantCulture));
+        runtime.Log.Error("_levelplaycounter:" + _levelplaycounter.ToString(CultureInfo.InvariantCulture) + ":" + prefs.GetInt(SharkGameEnum._alreadyClaim).ToString(CultureInfo.InvariantCulture));
         if (GameDataHandler.Instance?.GameData is { } data) data._videoClipenable = false;
         StreamingVideo.ins?.RawImage_enable();
 
-        if ((StaticVariables._levelSelected == 2 || _levelplaycounter == 2) && prefs.GetInt("AlreadyClaim") == 0)
+        if ((StaticVariables._levelSelected == 2 || _levelplaycounter == 2) && prefs.GetInt(SharkGameEnum._alreadyClaim) == 0)
         {
             GameManager._gameManagerScript?._obj_SecondWorld?.SetActive(true);
-            prefs.SetInt("AlreadyClaim", 1);
+            prefs.SetInt(SharkGameEnum._alreadyClaim, 1);
             return;
         }
 
-        runtime.Time.TimeScale = 1f;
         StaticVariables._retryMission = false;
         StaticVariables._levelToLoad = "Level" + StaticVariables._nextLevel.ToString(CultureInfo.InvariantCulture);
         var current = StaticVariables._currentLevel;
@@ -129,11 +129,7 @@ public sealed class ClickEventManager : Behaviour
         else GoThroughLoading(runtime, MenuScene);
     }
 
-    private static void Reload(Runtime runtime)
-    {
-        runtime.Time.TimeScale = 1f;
-        runtime.Scenes.LoadScene(runtime.Scenes.ActiveScene.Name);
-    }
+    private static void Reload(Runtime runtime) => runtime.Scenes.LoadScene(runtime.Scenes.ActiveScene.Name);
 
     /// <summary>
     /// Leaves for a scene through the loading scene. A destination that is not part of the build is logged
@@ -153,10 +149,9 @@ public sealed class ClickEventManager : Behaviour
     /// <summary>A scene button: claims the second world and goes to the menu.</summary>
     public void Claim()
     {
-        Time.TimeScale = 1f;
         StaticVariables._retryMission = false;
         if (GameDataHandler.Instance?.GameData is { } data) data.secondthemeUnlocked = true;
-        Prefs.SetInt("Claimed", 1);
+        Prefs.SetInt(SharkGameEnum._claimed, 1);
         GoThroughLoading(Runtime, MenuScene);
     }
 }

@@ -9,17 +9,18 @@ using ReefRampage.Core;
 namespace ReefRampage.UI;
 
 /// <summary>
-/// Turns taps on the scene's screen-space textures into clicks by name: a press highlights the front-most
-/// clickable texture under the finger, the release hands the name of the one under the release point to
-/// <see cref="ClickEventManager.CheckGUIClick"/>. Tags "BG" and "Blood" are never clickable, "DontSelect"
-/// gives no pressed feedback, and the name "BOARD" gives neither feedback nor click sound.
+/// The scene's tap router: a press gives feedback on the element under the finger, and the release hands
+/// the element under the release point on: to its <see cref="SceneButton"/> when it carries one, otherwise
+/// by name to <see cref="ClickEventManager.CheckGUIClick"/>. Which element a position lands on is decided by
+/// <see cref="TapHitTest"/> for press and release alike. A touch that began on no element (the sea, the
+/// joystick) is not routed when it ends. Tag "DontSelect" gives no pressed feedback, and the name "BOARD"
+/// neither feedback nor click sound.
 /// </summary>
 public sealed class GUIClickEvent : Behaviour
 {
     public Camera? _Second;
     public bool forMobile;
     public GuiTexture[] _textures = [];
-    private readonly List<GuiTexture> _tempTexture = [];
     public GuiText[] _textGui = [];
     public GuiTexture? _selectedTexture;
     public AudioSource? _audioSource;
@@ -30,6 +31,9 @@ public sealed class GUIClickEvent : Behaviour
     public bool popupEffect;
     public string _newFont = "";
     public GameObject? _ref;
+
+    // Fingers whose press landed on an element: only their release is routed.
+    private readonly List<int> _pressedFingers = [];
 
     private static readonly Vector3 PressedScale = new(-0.02f, -0.02f, 1f);
     private static readonly Vector3 RestScale = new(0f, 0f, 1f);
@@ -42,7 +46,11 @@ public sealed class GUIClickEvent : Behaviour
         _textGui = [.. Runtime.FindObjectsOfType<GuiText>(includeInactive: true)];
     }
 
-    protected override void OnDisable() => _textures = [];
+    protected override void OnDisable()
+    {
+        _textures = [];
+        _pressedFingers.Clear();
+    }
 
     private GameObject? Sibling(string name)
     {
@@ -78,87 +86,55 @@ public sealed class GUIClickEvent : Behaviour
 
     protected override void Update()
     {
-        if (forMobile)
-        {
-            for (var i = 0; i < Input.TouchCount; i++)
-                if (Input.GetTouch(i) is { Phase: TouchPhase.Began } began) SetSelectedTexture(began.Position);
-            for (var i = 0; i < Input.TouchCount; i++)
-                if (Input.GetTouch(i) is { Phase: TouchPhase.Ended } ended) Release(ended.Position);
-        }
-        else
-        {
-            if (Input.GetMouseButtonDown(0)) SetSelectedTexture(Input.MousePosition);
-            if (Input.GetMouseButtonUp(0))
-            {
-                Release(Input.MousePosition);
-                _ref = null;
-            }
-        }
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Began && SetSelectedTexture(touches[i].Position)) _pressedFingers.Add(touches[i].FingerId);
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(touches[i]);
     }
 
-    private void Release(Vector2 position)
+    private void Release(Touch touch)
     {
         if (_selectedTexture is { Enabled: true }) _selectedTexture.Enabled = false;
         if (_ref is not null) _ref.Transform.LocalScale = RestScale;
-        ClickEventManager.CheckGUIClick(Runtime, CheckClick(position));
+        _ref = null;
+        if (!_pressedFingers.Remove(touch.FingerId) || touch.Phase != TouchPhase.Ended) return;
+        var chosen = TapHitTest.FrontMostAt(Runtime, touch.Position);
+        if (chosen?.GetComponent<SceneButton>() is { } button)
+        {
+            Log.Info(chosen.Name);
+            button.Click();
+        }
+        else
+        {
+            ClickEventManager.CheckGUIClick(Runtime, chosen?.Name);
+        }
     }
 
-    /// <summary>The press: highlight (or shrink) the front-most clickable texture under the position.</summary>
-    public void SetSelectedTexture(Vector2 inputPos)
+    /// <summary>The press: highlight (or shrink) the element under the position; false when there is none.</summary>
+    public bool SetSelectedTexture(Vector2 inputPos)
     {
-        _tempTexture.Clear();
-        foreach (var texture in _textures)
-        {
-            if (texture.GameObject.IsDestroyed || !texture.HitTest(inputPos) || !texture.Enabled) continue;
-            if (texture.CompareTag("BG") || texture.CompareTag("Blood") || texture.Name == "BOARD") continue;
-            var parent = texture.Transform.Parent;
-            if (parent is not null && !parent.GameObject.ActiveInHierarchy) continue;
-            _tempTexture.Add(texture);
-            if (parent is null && !texture.GameObject.ActiveInHierarchy) continue;
-            if (_audioSource is { IsPlaying: false }) _audioSource.Play();
-        }
-        var chosen = FrontMost(_tempTexture);
+        var chosen = TapHitTest.FrontMostAt(Runtime, inputPos);
         _selected = chosen?.GameObject;
-        if (chosen is not null && !chosen.CompareTag("DontSelect"))
+        if (chosen is null) return false;
+        if (chosen.Name == "BOARD") return true;
+        if (_audioSource is { IsPlaying: false }) _audioSource.Play();
+        if (chosen.CompareTag("DontSelect")) return true;
+        if (popupEffect)
         {
-            if (popupEffect)
-            {
-                chosen.Transform.LocalScale = PressedScale;
-                _ref = chosen.GameObject;
-            }
-            else if (_selectedTexture is not null)
-            {
-                _selectedTexture.Enabled = true;
-                _selectedTexture.PixelInset = chosen.PixelInset;
-                _selectedTexture.Transform.SetParent(chosen.Transform, worldPositionStays: false);
-                _selectedTexture.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
-            }
+            chosen.Transform.LocalScale = PressedScale;
+            _ref = chosen.GameObject;
         }
-        _tempTexture.Clear();
+        else if (_selectedTexture is not null)
+        {
+            _selectedTexture.Enabled = true;
+            _selectedTexture.PixelInset = chosen.PixelInset;
+            _selectedTexture.Transform.SetParent(chosen.Transform, worldPositionStays: false);
+            _selectedTexture.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        }
+        return true;
     }
 
-    /// <summary>The release: the name of the front-most clickable texture under the position, or null.</summary>
-    public string? CheckClick(Vector2 inputPos)
-    {
-        _tempTexture.Clear();
-        foreach (var texture in _textures)
-        {
-            if (texture.GameObject.IsDestroyed || !texture.Enabled || !texture.GameObject.ActiveInHierarchy) continue;
-            if (texture.CompareTag("BG") || texture.CompareTag("Blood")) continue;
-            if (!texture.HitTest(inputPos)) continue;
-            _tempTexture.Add(texture);
-        }
-        var chosen = FrontMost(_tempTexture);
-        _tempTexture.Clear();
-        return chosen?.Name;
-    }
-
-    /// <summary>Largest z wins; on equal z the one collected first stays chosen.</summary>
-    private static GuiTexture? FrontMost(List<GuiTexture> candidates)
-    {
-        GuiTexture? best = null;
-        foreach (var c in candidates)
-            if (best is null || c.Depth > best.Depth) best = c;
-        return best;
-    }
+    /// <summary>The release test: the name of the element under the position, or null.</summary>
+    public string? CheckClick(Vector2 inputPos) => TapHitTest.FrontMostAt(Runtime, inputPos)?.Name;
 }

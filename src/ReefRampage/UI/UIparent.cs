@@ -2,7 +2,10 @@ using Reef.Engine;
 
 namespace ReefRampage.UI;
 
-/// <summary>A page: moves all the elements under it in or out at once.</summary>
+/// <summary>
+/// A page: moves all the elements under it in or out at once. A page that takes the taps while it is in
+/// carries a <see cref="ModalPage"/> that does not open when shown: moving in opens it, moving out closes it.
+/// </summary>
 public sealed class UIparent : Behaviour
 {
     public MoveUIBase[] _moveGUI = [];
@@ -20,10 +23,12 @@ public sealed class UIparent : Behaviour
     public void MoveInGUI()
     {
         foreach (var element in _moveGUI) element.CallStart();
+        GetComponent<ModalPage>()?.Open();
     }
 
     public void MoveOutGUI()
     {
         foreach (var element in _moveGUI) element.Reverse();
+        GetComponent<ModalPage>()?.Close();
     }
 }

@@ -1,4 +1,5 @@
 using Reef.Engine;
+using ReefRampage.Core;
 
 namespace ReefRampage.UI;
 
@@ -8,8 +9,8 @@ public sealed class menuAdd : Behaviour
     protected override void Start()
     {
         Log.Info("calling add in MENU");
-        if (Prefs.GetInt("StartMenu", 0) != 0) return;
-        Prefs.SetInt("StartMenu", 1);
+        if (Prefs.GetInt(SharkGameEnum._startMenu, 0) != 0) return;
+        Prefs.SetInt(SharkGameEnum._startMenu, 1);
         Log.Info("done tracking for StartMenu=");
     }
 }

@@ -49,6 +49,27 @@ public sealed class KillTargetTests
     }
 
     [Theory]
+    [InlineData(1, 15)]
+    [InlineData(2, 30)]
+    [InlineData(3, 45)]
+    [InlineData(4, 55)]
+    [InlineData(5, 65)]
+    [InlineData(6, 70)]
+    [InlineData(7, 80)]
+    [InlineData(8, 100)]
+    [InlineData(9, 115)]
+    [InlineData(10, 125)]
+    [InlineData(11, 135)]
+    [InlineData(12, 150)]
+    [InlineData(13, 160)]
+    [InlineData(14, 180)]
+    [InlineData(15, 200)]
+    [InlineData(16, 280)]
+    [InlineData(0, 280)]
+    public void Each_kill_target_has_its_own_time_limit(int target, int seconds) =>
+        Assert.Equal(seconds, TimeManager.TimeLimitFor(target));
+
+    [Theory]
     [InlineData(0, 250)]
     [InlineData(499, 250)]
     [InlineData(500, 300)]

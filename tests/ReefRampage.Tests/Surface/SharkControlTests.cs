@@ -153,4 +153,16 @@ public sealed class SharkControlTests
         thing.Transform.Position = run.Shark.Transform.Position + new Vector3(0f, 2.5f, 0f);
         body.Velocity = Vector3.Zero;
     }
+
+    [Fact]
+    public void A_props_first_hit_scores_once_with_one_knock_and_later_hits_only_knock()
+    {
+        using var run = new BeachRun().Play();
+        var prop = run.Game.Runtime.FindGameObjectsWithTag("Objects")[0];
+        prop.Transform.Position = run.Shark.Transform.Position + run.Shark.Transform.Forward * 1.5f;
+        run.Game.Until(() => prop.Tag == "ObjNoScore", 1, "the shark to meet the prop");
+        run.Game.Frames(1);
+        Assert.Equal(1, run.Game.Audio.CountOf("HitBox"));
+        Assert.InRange(run.Game.Prefs.GetInt("LevelScore"), 10, 30);
+    }
 }

@@ -137,4 +137,57 @@ public sealed class ClickRoutingTests
         Assert.Equal("EngineTest", board.Game.Runtime.Scenes.ActiveScene.Name);
         Assert.Contains("Scene 'SharkMenuFinal' cannot be loaded: there is no such scene.", board.Game.Errors);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_equal_depth_the_button_made_first_takes_the_tap(bool leftFirst)
+    {
+        using var board = new Board();
+        if (leftFirst) board.Button("Left", 100, 100, 3);
+        board.Button("Right", 150, 100, 3);
+        if (!leftFirst) board.Button("Left", 100, 100, 3);
+        board.Drag(new Vector2(175, 150), new Vector2(175, 150));
+        Assert.Equal([leftFirst ? "Left" : "Right"], board.Routed("Left", "Right"));
+    }
+
+    [Fact]
+    public void An_open_page_takes_every_tap_even_over_buttons_in_front_of_it_and_lets_go_when_it_closes()
+    {
+        using var board = new Board();
+        var page = board.Game.Runtime.CreateObject("Popup");
+        page.AddComponent<ModalPage>();
+        board.Button("Btn_Inside", 100, 100, 1, parent: page);
+        board.Button("Btn_Hud", 600, 100, 50);
+        var behind = board.Button("Btn_Behind", 600, 300, 50);
+        var pressed = behind.GameObject.AddComponent<SceneButton>();
+        var alarm = board.Game.Runtime.CreateObject("Alarm").AddComponent<Alarm>();
+        pressed.Target = alarm.GameObject;
+        pressed.Method = nameof(Alarm.Ring);
+
+        board.Drag(new Vector2(650, 150), new Vector2(650, 150));
+        board.Drag(new Vector2(650, 350), new Vector2(650, 350));
+        board.Drag(new Vector2(150, 150), new Vector2(150, 150));
+        Assert.Equal(["Btn_Inside"], board.Routed("Btn_Inside", "Btn_Hud", "Btn_Behind"));
+        Assert.False(alarm.Rang);
+
+        page.SetActive(false);
+        board.Drag(new Vector2(650, 350), new Vector2(650, 350));
+        Assert.True(alarm.Rang);
+    }
+
+    [Fact]
+    public void A_drag_that_begins_on_no_button_is_not_routed_where_it_ends()
+    {
+        using var board = new Board();
+        board.Button("Btn_Target", 600, 100, 1);
+        board.Drag(new Vector2(300, 500), new Vector2(650, 150));
+        Assert.Empty(board.Routed("Btn_Target"));
+    }
+
+    private sealed class Alarm : Behaviour
+    {
+        public bool Rang;
+        public void Ring() => Rang = true;
+    }
 }

@@ -68,13 +68,13 @@ public sealed class InterfaceMotionTests
         using var _ = game;
         var banner = Element(page, "Banner", new Vector3(0.5f, 0.8f, 1), e => { e.yDir = true; e.up = true; e.time = 0.5f; e.effectType = Ease.Linear; });
         page.SetActive(true);
-        game.Runtime.Time.TimeScale = 0f;
+        game.Runtime.Time.Freeze("test pause", page);
         banner.CallWithReverse();
         game.Seconds(1);
         Assert.Equal(0.8f, banner.Transform.Position.Y, 3);
         game.Seconds(3);
         Assert.Equal(0.8f, banner.Transform.Position.Y, 3);
-        game.Runtime.Time.TimeScale = 1f;
+        game.Runtime.Time.Release("test pause");
         game.Seconds(3);
         Assert.Equal(1.8f, banner.Transform.Position.Y, 3);
     }
