@@ -21,7 +21,6 @@ public sealed class TimeManager : Behaviour
     public static bool isnotReset = true;
     public static float guiTime;
 
-    public GameObject? GameM;
     public GuiText? TimerText;
     public int displaySeconds;
     public int displayMinutes;
@@ -58,8 +57,12 @@ public sealed class TimeManager : Behaviour
         LevelFailed = false;
         instance = this;
         ResetTimer();
-        GameM = Find("GameManager");
         TimerText = Find("TimerText")?.GetComponent<GuiText>();
+    }
+
+    protected override void OnDisable()
+    {
+        if (instance == this) instance = null;
     }
 
     /// <summary>Starts the countdown over at the full time for the current kill target.</summary>

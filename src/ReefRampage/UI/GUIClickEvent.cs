@@ -19,7 +19,6 @@ namespace ReefRampage.UI;
 public sealed class GUIClickEvent : Behaviour
 {
     public Camera? _Second;
-    public bool forMobile;
     public GuiTexture[] _textures = [];
     public GuiText[] _textGui = [];
     public GuiTexture? _selectedTexture;
@@ -63,7 +62,6 @@ public sealed class GUIClickEvent : Behaviour
 
     protected override void Start()
     {
-        forMobile = true;
         foreach (var texture in _textures)
             if (texture.Texture is not null && !texture.CompareTag("NotUi")) GuiTextureSizer(texture);
         if (_selectedTexture is not null) _selectedTexture.Enabled = false;
