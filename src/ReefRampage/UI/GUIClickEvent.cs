@@ -89,6 +89,11 @@ public sealed class GUIClickEvent : Behaviour
             if (touches[i].Phase == TouchPhase.Began && SetSelectedTexture(touches[i].Position)) _pressedFingers.Add(touches[i].FingerId);
         for (var i = 0; i < touches.Count; i++)
             if (touches[i].Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(touches[i]);
+        if (Input.GetButtonDown("Submit") && ModalPage.Front(Runtime) is { Default: { IsLive: true } answer })
+        {
+            if (_audioSource is { IsPlaying: false }) _audioSource.Play();
+            Route(answer);
+        }
     }
 
     private void Release(Touch touch)
@@ -97,15 +102,20 @@ public sealed class GUIClickEvent : Behaviour
         if (_ref is not null) _ref.Transform.LocalScale = RestScale;
         _ref = null;
         if (!_pressedFingers.Remove(touch.FingerId) || touch.Phase != TouchPhase.Ended) return;
-        var chosen = TapHitTest.FrontMostAt(Runtime, touch.Position);
-        if (chosen?.GetComponent<SceneButton>() is { } button)
+        if (TapHitTest.FrontMostAt(Runtime, touch.Position) is { } chosen) Route(chosen);
+    }
+
+    /// <summary>Presses an element: its own button when it has one, otherwise the table of named buttons.</summary>
+    private void Route(GuiTexture element)
+    {
+        if (element.GetComponent<SceneButton>() is { } button)
         {
-            Log.Info(chosen.Name);
+            Log.Info(element.Name);
             button.Click();
         }
         else
         {
-            ClickEventManager.CheckGUIClick(Runtime, chosen?.Name);
+            ClickEventManager.CheckGUIClick(Runtime, element.Name);
         }
     }
 
