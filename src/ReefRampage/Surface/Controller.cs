@@ -220,7 +220,10 @@ public sealed class Controller : Behaviour
             if (TapHitTest.FrontMostAt(Runtime, touch.Position) == AttackButtn && !Jumping && Time.TimeScale > 0f) StartJump();
         }
 
-        if (Health <= 0f && !GameManager.LevelCompleted && GameManager._gameManagerScript is { ReviveOpened: false } manager)
+        // A catch still on its way (the person dies a moment after the touch) that meets the target wins over
+        // a death in the same moment.
+        if (Health <= 0f && !GameManager.LevelCompleted && !GameManager.TargetMetByPendingKills()
+            && GameManager._gameManagerScript is { ReviveOpened: false } manager)
         {
             TimeManager.LevelFailed = true;
             manager.LevelHasFailed();
@@ -230,7 +233,9 @@ public sealed class Controller : Behaviour
 
         DriftScorePop();
 
-        if (onGround && Health > 0f)
+        // Stranded means out of the water on the sand: brushing the shore's side while still afloat (turning
+        // at the water's edge) costs nothing.
+        if (onGround && !StillInWater && Health > 0f)
         {
             Health -= StrandedLossPerSecond * Time.DeltaTime;
             ResizeHealthBar();
@@ -430,6 +435,9 @@ public sealed class Controller : Behaviour
         if (Prefs.GetInt(SharkGameEnum._level) == 1) HelpObj?.SetActive(false);
         RemoveTask();
     }
+
+    /// <summary>The last death roll of a shark that died; the stand-alone fail scene follows near its end.</summary>
+    public void DeathRoll() => _animation?.CrossFade(DeathClip, 0.2f);
 
     /// <summary>Shows the help card, which freezes the game while it is up.</summary>
     public void WaitForHelp() => HelpObj?.SetActive(true);

@@ -27,6 +27,9 @@ public sealed class GameManager : Behaviour
     public static int TargetRef;
     public static int _prevTask;
 
+    /// <summary>People touched by the shark who have not yet died and counted (they count a moment later).</summary>
+    public static int PendingKills;
+
     public int LevelTarget;
     public int CurrentLevel;
     public int Bonus;
@@ -77,7 +80,12 @@ public sealed class GameManager : Behaviour
         LevelCompleted = false;
         TargetRef = 0;
         _prevTask = 0;
+        PendingKills = 0;
     }
+
+    /// <summary>Whether the kills already on their way will meet the level's target.</summary>
+    public static bool TargetMetByPendingKills() =>
+        PendingKills > 0 && _gameManagerScript is { } level && TargetsFinished + PendingKills >= level.LevelTarget;
 
     private bool InIntro => Scenes.ActiveScene.Name == IntroScene;
 
@@ -321,9 +329,14 @@ public sealed class GameManager : Behaviour
         RevivePopup.InstanceIn(Runtime)?.Open();
     }
 
+    /// <summary>
+    /// The level is lost. A shark that died rolls over one last time and the stand-alone fail scene follows
+    /// (the shark loads it near the roll's end); time running out or quitting shows the fail page here.
+    /// </summary>
     public void WantedLevelFail()
     {
-        LevelFailpage?.SetActive(true);
+        if (!InIntro && Controller.Health <= 0f && CurrentGamePlayer is { } shark) shark.DeathRoll();
+        else LevelFailpage?.SetActive(true);
         RevivePopup.InstanceIn(Runtime)?.GameObject.SetActive(false);
         SetVideoClip(true);
         StreamingVideo.ins?.RawImage_enable();

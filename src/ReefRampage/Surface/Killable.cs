@@ -16,6 +16,7 @@ public abstract class Killable : Behaviour
     public ParticleSystem? EnemyBlood2;
     private GuiText? ScorePop;
     private bool _dying;
+    private bool _counted;
 
     protected override void Start()
     {
@@ -34,6 +35,7 @@ public abstract class Killable : Behaviour
     {
         if (!other.CompareTag("Player") || _dying) return;
         _dying = true;
+        GameManager.PendingKills++;
         var scream = CompareTag("EnemyMale") ? "GuyScream" : CompareTag("EnemyFeMale") ? "GirlScream" : null;
         if (scream is not null)
         {
@@ -45,8 +47,16 @@ public abstract class Killable : Behaviour
         BloodFor(Core.StaticVariables._selectedCamAngle)?.Play();
     }
 
+    protected override void OnDestroy()
+    {
+        if (_dying && !_counted) GameManager.PendingKills--;
+    }
+
     public void DestroyMe()
     {
+        if (_counted) return;
+        _counted = true;
+        GameManager.PendingKills--;
         Runtime.Destroy(GameObject);
         Prefs.SetInt(SharkGameEnum._levelScore, Prefs.GetInt(SharkGameEnum._levelScore) + 100);
         GameManager.TargetsFinished += 1;

@@ -28,6 +28,7 @@ public sealed class Shooter : Behaviour
     public float MyRange = 20f;
     private Vector3 LookAtMe;
     private Animation? _animation;
+    private bool _searched;
 
     /// <summary>The bullet fired last, until its scheduled destruction.</summary>
     public GameObject? LastBullet => Bullet;
@@ -45,10 +46,15 @@ public sealed class Shooter : Behaviour
             InvokeRepeating(nameof(PlayShootAnim), 0f, 3f);
             ShootTrigger = false;
         }
-        if (Target is null && Find(TargetName) is { } found)
+        // The target rides on the shark the camera rig shows: look for it once that shark is out, not every frame.
+        if (Target is null && !_searched && AutoCam.PlayerEnabled)
         {
-            Target = found.Transform;
-            TargetPosition = Target.Position with { Y = Transform.Position.Y };
+            _searched = true;
+            if (Find(TargetName) is { } found)
+            {
+                Target = found.Transform;
+                TargetPosition = Target.Position with { Y = Transform.Position.Y };
+            }
         }
         if (Target is null) return;
         if (Vector3.Distance(Transform.Position, Target.Position) < MyRange && !ImAcctive)

@@ -25,6 +25,7 @@ public sealed class ShooterTests
         var shooter = person.AddComponent<Shooter>();
         shooter.SpawnPoint = muzzle.Transform;
         if (targetAt is { } at) runtime.CreateObject(Shooter.TargetName).Transform.Position = at;
+        AutoCam.PlayerEnabled = true;  // as the camera rig of a level sets it once the shark is out
         return (game, shooter);
     }
 
@@ -91,6 +92,7 @@ public sealed class ShooterTests
         shark.AddComponent<Controller>();
         runtime.CreateObject(Shooter.TargetName, shark.Transform).Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         runtime.Instantiate("Shooter").Transform.Position = Vector3.Zero;
+        AutoCam.PlayerEnabled = true;
         return (game, shark);
     }
 
