@@ -36,7 +36,7 @@ public class ContentTexturesTests
             ["Btn_MoreGames"] = new(84, 83), ["Btn_NativeShare"] = new(84, 83), ["Btn_Leaderboard"] = new(84, 83),
             ["Btn_Achievements"] = new(84, 83), ["Btn_PauseSurface"] = new(84, 83), ["Btn_Resume"] = new(84, 83),
             ["Btn_Sound"] = new(84, 83), ["Btn_SoundOff"] = new(84, 83), ["CameraChange"] = new(84, 83),
-            ["Btn_Yes"] = new(260, 80), ["Btn_No"] = new(260, 80), ["Btn_Watch"] = new(260, 80), ["Btn_Close"] = new(260, 80),
+            ["Btn_Yes"] = new(260, 80), ["Btn_No"] = new(260, 80), ["Btn_Watch"] = new(260, 80), ["Btn_FreeCoins"] = new(260, 80), ["Btn_Close"] = new(260, 80),
             ["Btn_Later"] = new(260, 80), ["Btn_RateYes"] = new(260, 80),
             ["LockSign"] = new(72, 72), ["Arrow_Left"] = new(80, 90), ["Arrow_Right"] = new(80, 90), ["Coin"] = new(48, 48),
             ["LoadingBG"] = new(1280, 800), ["Loader0"] = new(260, 28), ["Loader1"] = new(260, 28), ["Loader2"] = new(260, 28),
