@@ -38,7 +38,7 @@ internal static class WindowedRun
                 Width = options.ScreenWidth,
                 Height = options.ScreenHeight,
                 Title = ReefGame.Title,
-                ScreenshotFolder = Path.Combine(session.Data.Path, "screenshots"),
+                ScreenshotFolder = session.Data.ScreenshotsFolder,
                 FixedFrameSeconds = options.FrameDtGiven ? options.FrameDt : null,
             }, log);
         }
