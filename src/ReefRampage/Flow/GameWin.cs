@@ -27,7 +27,7 @@ public sealed class GameWin : ResultScreen
         CurrentLevel = Prefs.GetInt("Level");
         NextLevel = CurrentLevel + 1;
         Bonus = FlyIn.Bonus(Random, CurrentLevel);
-        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + Prefs.GetInt("LevelScore") + Bonus);
+        Prefs.AddInt("TotalScore", Prefs.GetInt("LevelScore"), Bonus);
         GuiTextureSizer(Board, 844f, 433f);
         GuiTextureSizer(Title, 676f, 97f);
         foreach (var small in new[] { LBoard, Achieve, MGames, Share, Home }) GuiTextureSizer(small, 84f, 83f);

@@ -35,7 +35,7 @@ public sealed class LevelComplete : ResultScreen
         CurrentLevel = Prefs.GetInt("Level");
         NextLevel = CurrentLevel + 1;
         Bonus = FlyIn.Bonus(Random, CurrentLevel);
-        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + Prefs.GetInt("LevelScore") + Bonus);
+        Prefs.AddInt("TotalScore", Prefs.GetInt("LevelScore"), Bonus);
         var fontSize = Maths.RoundToInt(Screen.Width * 0.042f);
         SetText(ScoreText, "Level Score  : " + Prefs.GetInt("LevelScore").ToString(CultureInfo.InvariantCulture), fontSize);
         SetText(TotalScore, "Total Score   : " + Prefs.GetInt("TotalScore").ToString(CultureInfo.InvariantCulture), fontSize);

@@ -280,7 +280,7 @@ public sealed class Controller : Behaviour
     private void ShowPoints(int points)
     {
         if (ScorePop is not null) ScorePop.Text = "+" + points.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt("LevelScore", Prefs.GetInt("LevelScore") + points);
+        Prefs.AddInt("LevelScore", points);
         Invoke(nameof(ResetSCorePop), 2.1f);
     }
 

@@ -289,11 +289,11 @@ public sealed class GameManager : Behaviour
         }
         Bonus = CurrentLevel * Random.Range(4, 6) * 10;
         var levelScore = Prefs.GetInt("LevelScore");
-        Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + levelScore + Bonus);
+        Prefs.AddInt("TotalScore", levelScore, Bonus);
         if (ScoreText is not null) ScoreText.Text = levelScore.ToString(CultureInfo.InvariantCulture);
         if (TotalScore is not null) TotalScore.Text = Prefs.GetInt("TotalScore").ToString(CultureInfo.InvariantCulture);
         if (BonusScore is not null) BonusScore.Text = Bonus.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt(SharkGameEnum._inGameCash, Prefs.GetInt(SharkGameEnum._inGameCash) + CoinReward(levelScore));
+        Prefs.AddInt(SharkGameEnum._inGameCash, CoinReward(levelScore));
         if (!checkAdd)
         {
             checkAdd = true;

@@ -47,7 +47,7 @@ public abstract class Killable : Behaviour
     public void DestroyMe()
     {
         Runtime.Destroy(GameObject);
-        Prefs.SetInt("LevelScore", Prefs.GetInt("LevelScore") + 100);
+        Prefs.AddInt("LevelScore", 100);
         GameManager.TargetsFinished += 1;
     }
 }
