@@ -52,7 +52,7 @@ internal static class SettingsFileFormat
         catch (InvalidOperationException e)
         {
             // The reader accepts escapes such as "\udc00" that decode to no valid text, and refuses them on access.
-            throw new FormatException($"the JSON reader refused a key or value ({e.Message})", e);
+            throw new FormatException($"a key or value is not valid text: {e.Message.TrimEnd('.')}", e);
         }
     }
 
