@@ -22,8 +22,6 @@ internal static class WindowedRun
     {
         var options = session.Options;
         var log = session.Log;
-        if (options.Screenshot is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new OptionException($"--screenshot writes PNG files; give a name ending in .png, not '{shot}'.");
         using var audio = new RaylibAudioBackend(log);
         IInputSource input = options.InputFile is null ? new RaylibInputSource() : ScriptedInput.Load(options.InputFile);
         var runtime = session.CreateRuntime(audio, input);
@@ -38,7 +36,7 @@ internal static class WindowedRun
                 Width = options.ScreenWidth,
                 Height = options.ScreenHeight,
                 Title = ReefGame.Title,
-                ScreenshotFolder = Path.Combine(session.Data.Path, "screenshots"),
+                ScreenshotFolder = session.Data.ScreenshotsFolder,
                 FixedFrameSeconds = options.FrameDtGiven ? options.FrameDt : null,
             }, log);
         }
@@ -52,6 +50,7 @@ internal static class WindowedRun
         using (var renderer = new RaylibRenderer(runtime))
         {
             runtime.Renderer = renderer;
+            window.CloseRequested = () => session.Signals.Requested;
             window.ToggleDebugView = () =>
             {
                 renderer.ShowPhysicsDebug = !renderer.ShowPhysicsDebug;
@@ -60,7 +59,7 @@ internal static class WindowedRun
             var screenshotSaved = window.Run(runtime, options.Frames, options.QuitAfter, options.Screenshot);
             runtime.Prefs.Save();
             if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes));
-            return runtime.EngineErrors == 0 && screenshotSaved ? Launcher.Ok : Launcher.Failed;
+            return screenshotSaved ? Launcher.Outcome(runtime) : Launcher.Failed;
         }
     }
 

@@ -50,12 +50,13 @@ internal sealed unsafe class FontCache(string fontFolder, Log log) : IDisposable
 
     private Raylib_cs.Font Load(string file, int size)
     {
-        if (!File.Exists(file))
+        var read = Reef.Engine.Storage.RegularFile.TryRead(file, Reef.Engine.Storage.FileLimit.Content);
+        if (!read.Succeeded)
         {
-            if (_missing.Add(file)) log.Warning($"Font file '{file}' is missing; text uses Raylib's built-in font.");
+            if (_missing.Add(file)) log.Warning($"Font file '{file}' {read.Problem}; text uses Raylib's built-in font.");
             return Raylib_cs.Raylib.GetFontDefault();
         }
-        var bytes = File.ReadAllBytes(file);
+        var bytes = read.Bytes;
         Raylib_cs.Font font;
         fixed (int* cps = Codepoints)
         fixed (byte* data = bytes)

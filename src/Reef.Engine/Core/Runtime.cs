@@ -21,6 +21,7 @@ public sealed class Runtime
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Behaviour> _componentDestroyQueue = [];
     private readonly GameLoop _loop;
+    private int _engineErrors;
 
     public Runtime(RuntimeOptions options)
     {
@@ -218,13 +219,16 @@ public sealed class Runtime
     /// <summary>Raised with every exception game code threw; hosts write the stack trace to the log file.</summary>
     public event Action<Exception>? ExceptionLogged;
 
-    /// <summary>Errors the runtime itself logged (exceptions, missing scenes or methods); game diagnostics at error level do not count.</summary>
-    public int EngineErrors { get; private set; }
+    /// <summary>
+    /// Errors the runtime itself logged (exceptions, missing scenes or methods, a settings file that could not be
+    /// read or saved); game diagnostics at error level do not count.
+    /// </summary>
+    public int EngineErrors => _engineErrors + Prefs.ErrorCount;
 
     /// <summary>Logs an error of the runtime's own and counts it towards the exit code.</summary>
     public void EngineError(string text)
     {
-        EngineErrors++;
+        _engineErrors++;
         Log.Error(text);
     }
 

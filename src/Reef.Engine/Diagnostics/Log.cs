@@ -49,7 +49,7 @@ public sealed class Log : IDisposable
 
     /// <summary>
     /// Appends every later line to <paramref name="path"/>, creating its folder. A file that cannot be opened
-    /// is reported as a warning and the log goes on without it.
+    /// (or a pipe or device in its place) is reported as a warning and the log goes on without it.
     /// </summary>
     public bool OpenFile(string path)
     {
@@ -58,6 +58,9 @@ public sealed class Log : IDisposable
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Opening a pipe to append would block until something reads it.
+            if (Storage.RegularFile.Probe(full).Kind == Storage.RegularFile.PathKind.Special)
+                throw new IOException("it is not a regular file (a pipe, a device or a socket)");
             var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.Read);
             writer = new StreamWriter(stream) { AutoFlush = true };
             path = full;

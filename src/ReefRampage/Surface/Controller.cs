@@ -296,7 +296,7 @@ public sealed class Controller : Behaviour
     private void ShowPoints(int points)
     {
         if (ScorePop is not null) ScorePop.Text = "+" + points.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt(SharkGameEnum._levelScore, Prefs.GetInt(SharkGameEnum._levelScore) + points);
+        Prefs.AddInt(SharkGameEnum._levelScore, points);
         Invoke(nameof(ResetSCorePop), 2.1f);
     }
 

@@ -297,11 +297,11 @@ public sealed class GameManager : Behaviour
         }
         Bonus = CurrentLevel * Random.Range(4, 6) * 10;
         var levelScore = Prefs.GetInt(SharkGameEnum._levelScore);
-        Prefs.SetInt(SharkGameEnum._totalScore, Prefs.GetInt(SharkGameEnum._totalScore) + levelScore + Bonus);
+        Prefs.AddInt(SharkGameEnum._totalScore, levelScore, Bonus);
         if (ScoreText is not null) ScoreText.Text = levelScore.ToString(CultureInfo.InvariantCulture);
         if (TotalScore is not null) TotalScore.Text = Prefs.GetInt(SharkGameEnum._totalScore).ToString(CultureInfo.InvariantCulture);
         if (BonusScore is not null) BonusScore.Text = Bonus.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt(SharkGameEnum._inGameCash, Prefs.GetInt(SharkGameEnum._inGameCash) + CoinReward(levelScore));
+        Prefs.AddInt(SharkGameEnum._inGameCash, CoinReward(levelScore));
         if (!checkAdd)
         {
             checkAdd = true;

@@ -58,7 +58,7 @@ public abstract class Killable : Behaviour
         _counted = true;
         GameManager.PendingKills--;
         Runtime.Destroy(GameObject);
-        Prefs.SetInt(SharkGameEnum._levelScore, Prefs.GetInt(SharkGameEnum._levelScore) + 100);
+        Prefs.AddInt(SharkGameEnum._levelScore, 100);
         GameManager.TargetsFinished += 1;
     }
 }
