@@ -49,7 +49,10 @@ public sealed class SettingsStore
     /// cannot be opened at all (permission denied, a folder, a pipe or a device) is left exactly as it is: the error
     /// is logged once and this run does not save, so the player's progress in it is never written over.
     /// </summary>
-    public static SettingsStore Load(string path, Log log, TimeProvider? time = null)
+    public static SettingsStore Load(string path, Log log, TimeProvider? time = null) => Load(path, log, time, DamagedFile.KeepAside);
+
+    /// <summary>As <see cref="Load(string, Log, TimeProvider?)"/>, with the step that keeps a damaged file aside given (tests make it fail).</summary>
+    internal static SettingsStore Load(string path, Log log, TimeProvider? time, Func<string, TimeProvider, string> keepAside)
     {
         var store = new SettingsStore(path, log);
         var file = store.FilePath!;
@@ -84,7 +87,7 @@ public sealed class SettingsStore
         store._strings.Clear();
         try
         {
-            var kept = DamagedFile.KeepAside(file, time ?? TimeProvider.System);
+            var kept = keepAside(file, time ?? TimeProvider.System);
             store.Error($"Settings file {file} could not be read ({reason}); kept as {kept}; starting from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

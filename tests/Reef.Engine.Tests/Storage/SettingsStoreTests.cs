@@ -174,6 +174,20 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        var content = Utf8("{\"version\":1,\"ints\":{\"a\":5000");
+        File.WriteAllBytes(SettingsPath, content);
+
+        var store = SettingsStore.Load(SettingsPath, _log, FixedTimeProvider.Default, (_, _) => throw new IOException("the folder is read-only"));
+        store.SetInt("a", 1);
+        Assert.False(store.Save());
+
+        Assert.Equal(content, File.ReadAllBytes(SettingsPath));
+        Assert.Contains("nor kept aside (the folder is read-only)", Assert.Single(_capture.TextsAt(LogLevel.Error)));
+    }
+
+    [Fact]
     public void An_oversized_file_says_which_limit_it_broke()
     {
         File.WriteAllBytes(SettingsPath, new byte[(1 << 20) + 1]);
