@@ -79,6 +79,7 @@ public sealed class Controller : Behaviour
     private Animation? _animation;
     private TweenArgs? _popDrift;
     private bool _popDrifting;
+    private bool _deathRoll;
 
     public static void ResetState()
     {
@@ -191,6 +192,12 @@ public sealed class Controller : Behaviour
 
     protected override void Update()
     {
+        // A dead shark only rolls: no steering, and no swim clip taking over from the roll.
+        if (_deathRoll)
+        {
+            if (_animation?[DeathClip] is { Enabled: true, NormalizedTime: > 0.9f }) Scenes.LoadScene("LevelFail");
+            return;
+        }
         KeepUpright();
 
         var vertical = Input.GetAxis("Vertical");
@@ -437,7 +444,12 @@ public sealed class Controller : Behaviour
     }
 
     /// <summary>The last death roll of a shark that died; the stand-alone fail scene follows near its end.</summary>
-    public void DeathRoll() => _animation?.CrossFade(DeathClip, 0.2f);
+    public void DeathRoll()
+    {
+        _deathRoll = true;
+        _swimSound?.Stop();
+        _animation?.CrossFade(DeathClip, 0.2f);
+    }
 
     /// <summary>Shows the help card, which freezes the game while it is up.</summary>
     public void WaitForHelp() => HelpObj?.SetActive(true);

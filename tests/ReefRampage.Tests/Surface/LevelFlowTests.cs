@@ -171,4 +171,31 @@ public sealed class LevelFlowTests
         Assert.False(run.Shown("RatePopup"));
         run.Game.Until(() => run.Game.Prefs.GetInt(SharkGameEnum._islandUnlocked) == 2, 1.5, "the level to finish");
     }
+
+    [Fact]
+    public void A_catch_in_the_jaws_when_the_shark_dies_still_clears_the_level()
+    {
+        using var run = new BeachRun().Play();
+        run.Catch("Sunbather");
+        run.Game.Until(() => GameManager.TargetsFinished == 1, 1, "the first catch");
+        run.Catch("Stroller");
+        run.Game.Frames(1);
+        Controller.Health = 0f;
+        run.Game.Until(() => GameManager.LevelCompleted, 1, "the level to be cleared");
+        run.Game.Seconds(1.5);
+        Assert.False(run.Shown("RevivePopup"));
+        Assert.False(TimeManager.LevelFailed);
+    }
+
+    [Fact]
+    public void A_shark_that_died_rolls_over_and_the_fail_scene_follows_when_the_revive_is_declined()
+    {
+        using var run = new BeachRun().Play();
+        Controller.Health = 0f;
+        run.Game.Until(() => run.Shown("RevivePopup"), 1, "the revive popup");
+        run.Game.Seconds(1.6);
+        run.Game.Tap(run.Element("Btn_CloseRevive"));
+        Assert.False(run.Shown("LevelFailPage"));
+        run.Game.Until(() => run.Game.Runtime.Scenes.ActiveScene.Name == "LevelFail", 3, "the fail scene after the death roll");
+    }
 }
