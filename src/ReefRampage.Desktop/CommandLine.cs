@@ -81,12 +81,13 @@ internal static class CommandLine
         var report = Text("--report", "FILE", "Write a JSON run report (frame times, settings, state, log counts).", "a file name for the report",
             NotAFolder);
         var offline = Flag("--offline", "Behave as if the device had no network.");
+        var verbose = Flag("--verbose", "Show every log line on the console, not only warnings and errors (the log file always has them all).");
         var commonUrl = Text("--common-data-url", "URL", "Address of the common configuration document.", "an http or https address", IsWebAddress);
         var baseUrl = Text("--base-data-url", "URL", "Address of the base configuration document.", "an http or https address", IsWebAddress);
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")
         {
-            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, commonUrl, baseUrl,
+            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl,
         };
         var help = root.Options.OfType<HelpOption>().Single();
         help.Action = new HelpWithExitCodes((HelpAction)help.Action!);
@@ -128,6 +129,7 @@ internal static class CommandLine
                 Screenshot = parse.GetValue(screenshot),
                 Report = parse.GetValue(report),
                 Offline = parse.GetValue(offline),
+                Verbose = parse.GetValue(verbose),
                 CommonDataUrl = parse.GetValue(commonUrl),
                 BaseDataUrl = parse.GetValue(baseUrl),
             };

@@ -20,7 +20,7 @@ internal static class Launcher
         try
         {
             var data = DataFolder.Resolve(options.DataDir);
-            log = new Log();
+            log = new Log { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
             log.OpenFile(data.LogFile);
             using var web = new WebClient { Offline = options.Offline };
             using var signals = new StopSignals(log);

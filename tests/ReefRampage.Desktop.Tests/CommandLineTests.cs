@@ -108,6 +108,21 @@ public sealed class CommandLineTests
         return (code, output.ToString(), errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), ran);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_shows_taps_and_other_info_lines_only_when_verbose(bool verbose)
+    {
+        using var temp = new TempFolder();
+        string[] args = ["--headless", "--scene", "Level1", "--autoplay", "--quit-after", "4", "--data-dir", temp["data"], "--content", GameProcess.ContentFolder];
+
+        var run = GameProcess.Run(verbose ? [.. args, "--verbose"] : args);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(verbose, run.Output.Contains("[info] HelpOk"));
+        Assert.Contains("[info] HelpOk", File.ReadAllText(Path.Combine(temp["data"], "reef.log")));
+    }
+
     [Fact]
     public void An_unknown_scene_lists_the_scenes_there_are()
     {

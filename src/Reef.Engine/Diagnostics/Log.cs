@@ -34,6 +34,9 @@ public sealed class Log : IDisposable
     /// <summary>When false nothing is written to the console (tests, headless runs).</summary>
     public bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>The least level written to the console; the file and the capture take every line.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     public int WarningCount => Volatile.Read(ref _warnings);
 
     public int ErrorCount => Volatile.Read(ref _errors);
@@ -115,7 +118,7 @@ public sealed class Log : IDisposable
         string? fileFailure = null;
         lock (_lock)
         {
-            if (ConsoleEnabled) (level == LogLevel.Info ? _stdout : _stderr).WriteLine(line);
+            if (ConsoleEnabled && level >= ConsoleLevel) (level == LogLevel.Info ? _stdout : _stderr).WriteLine(line);
             if (_file is not null)
             {
                 try
