@@ -233,7 +233,7 @@ public sealed class Controller : Behaviour
             && GameManager._gameManagerScript is { ReviveOpened: false } manager)
         {
             TimeManager.LevelFailed = true;
-            manager.LevelHasFailed();
+            manager.LevelHasFailed(FailCause.OutOfHealth);
         }
 
         if (_animation?[DeathClip] is { Enabled: true, NormalizedTime: > 0.9f }) Scenes.LoadScene("LevelFail");

@@ -65,6 +65,9 @@ public sealed class GameManager : Behaviour
     public float buildTexPageHeight = ScreenFit.PageHeight;
     public bool ReviveOpened;
 
+    /// <summary>What ended the round when it was lost, for the fail page; the first cause of a failure counts.</summary>
+    [NotSerialized] public FailCause LastFailCause;
+
     // What the HUD texts last showed, so they are rebuilt only when a number changes.
     private int _shownScore = int.MinValue;
     private int _shownKills = int.MinValue;
@@ -316,6 +319,13 @@ public sealed class GameManager : Behaviour
 
     public void TextMsgWin() => mg_winTxt?.SetActive(true);
 
+    /// <summary>Fails the level for a cause; a failure already under way keeps its first cause.</summary>
+    public void LevelHasFailed(FailCause cause)
+    {
+        if (LastFailCause == FailCause.None) LastFailCause = cause;
+        LevelHasFailed();
+    }
+
     public void LevelHasFailed()
     {
         if (InIntro)
@@ -370,6 +380,7 @@ public sealed class GameManager : Behaviour
         Controller.Health = 100f;
         CurrentGamePlayer?.ResizeHealthBar();
         ReviveOpened = false;
+        LastFailCause = FailCause.None;
     }
 
     /// <summary>The quit question, a page that freezes the game while it is up.</summary>
@@ -383,6 +394,7 @@ public sealed class GameManager : Behaviour
     public void YesQuitLevel()
     {
         mg_quitLevelPop?.SetActive(false);
+        if (LastFailCause == FailCause.None) LastFailCause = FailCause.LeftLevel;
         TimeManager.LevelFailed = true;
         TimeManager.instance?.CallLevelFail();
         LevelHasFailed();

@@ -107,7 +107,7 @@ public sealed class TimeManager : Behaviour
 
     public void CallLevelFail()
     {
-        GameManager._gameManagerScript?.LevelHasFailed();
+        GameManager._gameManagerScript?.LevelHasFailed(FailCause.OutOfTime);
         LevelFailed = true;
     }
 

@@ -198,4 +198,36 @@ public sealed class LevelFlowTests
         Assert.False(run.Shown("LevelFailPage"));
         run.Game.Until(() => run.Game.Runtime.Scenes.ActiveScene.Name == "LevelFail", 3, "the fail scene after the death roll");
     }
+
+    [Fact]
+    public void The_win_page_says_which_of_the_three_rounds_of_a_beach_was_played()
+    {
+        using var run = new BeachRun().Play();
+        Assert.Equal("Round 1 of 3", run.Text("RoundText"));
+        ReefRampage.UI.ClickEventManager.CheckGUIClick(run.Game.Runtime, "Btn_NextLevel");
+        run.Game.Frames(2);
+        Assert.Equal("Round 2 of 3", run.Text("RoundText"));
+    }
+
+    [Theory]
+    [InlineData("time", "Time ran out.")]
+    [InlineData("health", "Your shark ran out of health.")]
+    [InlineData("quit", "You left the beach.")]
+    public void The_fail_page_says_what_ended_the_round_and_its_score(string end, string reason)
+    {
+        using var run = new BeachRun().Play();
+        run.Game.Prefs.SetInt("LevelScore", 130);
+        switch (end)
+        {
+            case "time": run.RunOutOfTime(); break;
+            case "health": Controller.Health = 0f; break;
+            case "quit": run.Manager.QuitLevelPopUp(); run.Game.Frames(1); run.Manager.YesQuitLevel(); break;
+        }
+        run.Game.Until(() => run.Shown("RevivePopup"), 2, "the revive popup");
+        run.Game.Seconds(1.6);
+        // Declined without a death roll: a shark out of health would leave for the fail scene instead.
+        Controller.Health = Math.Max(Controller.Health, 1f);
+        run.Game.Tap(run.Element("Btn_CloseRevive"));
+        Assert.Equal($"{reason}\nScore: 130\nTry again: the same task is waiting.", run.Text("Message"));
+    }
 }
