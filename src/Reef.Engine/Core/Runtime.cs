@@ -34,6 +34,7 @@ public sealed class Runtime
         Input = new Input.Input { Source = options.InputSource };
         Assets = new Assets(options.ContentRoot, options.ComponentAssemblies);
         ContentLibraries.Register(Assets);
+        TextMeasurer = (Gui.ITextMeasurer?)Gui.FontTextMeasurer.ForContent(Assets.Root) ?? new Gui.EstimatedTextMeasurer();
         Audio = new AudioSystem(this, options.Audio ?? new RecordingAudioBackend());
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
@@ -59,7 +60,10 @@ public sealed class Runtime
     public TweenSystem Tweens { get; }
     public IPhysicsWorld? Physics { get; set; }
     public IRenderer? Renderer { get; set; }
-    public Gui.ITextMeasurer TextMeasurer { get; set; } = new Gui.EstimatedTextMeasurer();
+    /// <summary>Measures interface text: the window's font atlases, or headless the content's font metrics (an estimate without fonts).</summary>
+    public Gui.ITextMeasurer TextMeasurer { get; set; }
+    /// <summary>Texts by key for content that names keys (texture labels); the game's language tables set it.</summary>
+    public Gui.ITextSource? Texts { get; set; }
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
