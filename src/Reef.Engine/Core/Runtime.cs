@@ -31,6 +31,7 @@ public sealed class Runtime
         Urls = new Net.UrlOpener(Log);
         Time = new Time();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        SystemLanguage = options.SystemLanguage ?? SystemLanguages.Detect();
         Input = new Input.Input { Source = options.InputSource };
         Assets = new Assets(options.ContentRoot, options.ComponentAssemblies);
         ContentLibraries.Register(Assets);
@@ -51,6 +52,8 @@ public sealed class Runtime
     public Net.UrlOpener Urls { get; }
     public Time Time { get; }
     public Screen Screen { get; }
+    /// <summary>The player's system language in English ("German"), or "Unknown".</summary>
+    public string SystemLanguage { get; }
     public Input.Input Input { get; }
     public Assets Assets { get; }
     public AudioSystem Audio { get; }

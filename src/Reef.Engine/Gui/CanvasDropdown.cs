@@ -52,6 +52,13 @@ public sealed class CanvasDropdown : CanvasSelectable
         Notify(Target, Method, null);
     }
 
+    /// <summary>Shows an option as chosen without announcing it (to follow a choice made elsewhere).</summary>
+    public void SetValueWithoutNotify(int value)
+    {
+        Value = Options.Length == 0 ? 0 : Math.Clamp(value, 0, Options.Length - 1);
+        RefreshCaption();
+    }
+
     /// <summary>Replaces the options (the value is clamped to the new list, without an announcement).</summary>
     public void SetOptions(IEnumerable<string> options)
     {

@@ -37,9 +37,9 @@ public sealed class LevelComplete : ResultScreen
         Bonus = FlyIn.Bonus(Random, CurrentLevel);
         Prefs.SetInt("TotalScore", Prefs.GetInt("TotalScore") + Prefs.GetInt("LevelScore") + Bonus);
         var fontSize = Maths.RoundToInt(Screen.Width * 0.042f);
-        SetText(ScoreText, "Level Score  : " + Prefs.GetInt("LevelScore").ToString(CultureInfo.InvariantCulture), fontSize);
-        SetText(TotalScore, "Total Score   : " + Prefs.GetInt("TotalScore").ToString(CultureInfo.InvariantCulture), fontSize);
-        SetText(BonusScore, "Bonus           : " + Bonus.ToString(CultureInfo.InvariantCulture), fontSize);
+        SetText(ScoreText, Localization.LanguageHandler.GetCurrentLanguageText("Level Score  : ") + Prefs.GetInt("LevelScore").ToString(CultureInfo.InvariantCulture), fontSize);
+        SetText(TotalScore, Localization.LanguageHandler.GetCurrentLanguageText("Total Score   : ") + Prefs.GetInt("TotalScore").ToString(CultureInfo.InvariantCulture), fontSize);
+        SetText(BonusScore, Localization.LanguageHandler.GetCurrentLanguageText("Bonus           : ") + Bonus.ToString(CultureInfo.InvariantCulture), fontSize);
 
         GuiTextureSizer(Board, 844f, 433f);
         GuiTextureSizer(Title, 676f, 97f);
