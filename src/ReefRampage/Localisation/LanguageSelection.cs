@@ -25,6 +25,7 @@ public sealed class LanguageSelection : Behaviour
     public Vector2 spacing = new(330f, 84f);
 
     private bool _built;
+    private int _highlighted = -1;
 
     protected override void OnEnable()
     {
@@ -36,15 +37,29 @@ public sealed class LanguageSelection : Behaviour
         stack.pages.Add(callMethod);
     }
 
+    // A page that is up when its scene loads may have woken before the language table.
+    protected override void Start()
+    {
+        BuildButtons();
+        HighLightButton();
+    }
+
     /// <summary>Marks the current language's button.</summary>
     public void HighLightButton()
     {
         if (Board is null) return;
         var current = LanguageHandler.currentLanguageIndex;
+        _highlighted = current;
         var board = Board.Transform;
         for (var i = 0; i < board.ChildCount; i++)
             if (board.GetChild(i).GameObject.GetComponent<CanvasImage>() is { } image)
                 image.Texture = i == current ? hilighttx : normaltx;
+    }
+
+    // A choice made elsewhere (the drop-down) moves the highlight too.
+    protected override void LateUpdate()
+    {
+        if (_highlighted != LanguageHandler.currentLanguageIndex) HighLightButton();
     }
 
     /// <summary>Button <paramref name="indx"/> of the board was tapped.</summary>
@@ -66,13 +81,15 @@ public sealed class LanguageSelection : Behaviour
         if (_built || Board is null || buttonPrefab.Length == 0 || TextReader.Instance is not { } reader) return;
         _built = true;
         var languages = reader.allLanguages;
+        var rows = (languages.Count + columns - 1) / columns;
+        // The board is the content of the page's scroll view: as tall as its rows, so a long list scrolls.
+        if (Board.GetComponent<UiRect>() is { } boardRect) boardRect.SizeDelta = boardRect.SizeDelta with { Y = rows * spacing.Y };
         for (var i = Board.Transform.ChildCount; i < languages.Count; i++)
         {
             var button = Runtime.Instantiate(buttonPrefab, Board.Transform);
             button.Name = "Language" + i;
             if (button.GetComponent<UiRect>() is { } rect)
             {
-                var rows = (languages.Count + columns - 1) / columns;
                 var column = i % columns;
                 var row = i / columns;
                 rect.AnchoredPosition = new Vector2((column - (columns - 1) / 2f) * spacing.X, ((rows - 1) / 2f - row) * spacing.Y);
