@@ -102,7 +102,10 @@ public sealed class languageSetup : Behaviour
                 if (child.Attributes?["language"] is { } name) languagesList.Add(name.Value);
     }
 
-    /// <summary>The first language (in value order) whose name occurs in <paramref name="localLang"/>; English when none does.</summary>
+    /// <summary>
+    /// The first language (in value order) whose name occurs in <paramref name="localLang"/>; then any further language
+    /// the document adds (so a translator's new element needs no code); English when none does.
+    /// </summary>
     public void setLanguage(string localLang)
     {
         foreach (var language in Enum.GetValues<languages>())
@@ -111,12 +114,20 @@ public sealed class languageSetup : Behaviour
             selectLanguage(language);
             return;
         }
+        if (xmlLangDoc?.GetElementsByTagName(Container) is { Count: > 0 } found)
+            foreach (XmlNode child in found[0]!.ChildNodes)
+                if (child is XmlElement { Name: var name } && !Enum.IsDefined(typeof(languages), name) && localLang.Contains(name, StringComparison.Ordinal))
+                {
+                    Select(name);
+                    return;
+                }
         selectLanguage(languages.English);
     }
 
-    public void selectLanguage(languages langType)
+    public void selectLanguage(languages langType) => Select(langType.ToString());
+
+    private void Select(string member)
     {
-        var member = langType.ToString();
         selectedLanguage = xmlLangDoc?.SelectSingleNode(Container + "/" + member);
         resLoadPath = member + "/";
         Log.Info("selectedLanguage=" + (selectedLanguage?.InnerXml ?? "") + " _" + member);

@@ -43,7 +43,8 @@ public sealed partial class LanguageContentTests
     public void The_table_has_a_column_for_each_language_of_the_list_and_a_text_for_every_key_in_each()
     {
         var (header, rows) = Table();
-        Assert.Equal(Enum.GetNames<languageSetup.languages>(), header[1..]);
+        // The languages list comes first, in its order; a translator's further columns follow.
+        Assert.Equal(Enum.GetNames<languageSetup.languages>(), header[1..9]);
         var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (var row in rows)
         {
@@ -94,12 +95,12 @@ public sealed partial class LanguageContentTests
     }
 
     [Fact]
-    public void The_language_document_has_every_text_for_every_language()
+    public void The_language_document_has_every_text_for_every_language_of_the_table()
     {
         var document = new XmlDocument();
         document.Load(Path.Combine(Content, "text", languageSetup.Resource + ".xml"));
         string[] attributes = ["language", "destroy", "hydrants", "electricbox", "tree", "mailbox", "housetrailer", "vehicles", "streetlight", "people", "dumpster", "electricpole", "dinounlocktext1", "dinounlocktext2"];
-        foreach (var language in Enum.GetNames<languageSetup.languages>())
+        foreach (var language in Table().Header[1..])
         {
             var element = document.SelectSingleNode("choco/" + language);
             Assert.True(element is not null, $"no element for {language}");

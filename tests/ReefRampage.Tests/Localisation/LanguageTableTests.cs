@@ -18,7 +18,7 @@ public sealed class LanguageTableTests : IDisposable
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
-    private Runtime Load(string? fixture)
+    private Runtime Load(string? fixture, string system = "English", string? document = null)
     {
         CrossSceneStates.ResetAll(ReefGame.ComponentAssemblies);
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
@@ -26,12 +26,13 @@ public sealed class LanguageTableTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "tags.yaml"), "tags: []\n");
         if (fixture is not null)
             File.Copy(Path.Combine(AppContext.BaseDirectory, "Localisation", "Tables", fixture), Path.Combine(_root, "text", TextReader.DefaultResource + ".tsv"));
+        if (document is not null) File.WriteAllText(Path.Combine(_root, "text", languageSetup.Resource + ".xml"), document);
         var runtime = new Runtime(new RuntimeOptions
         {
             ContentRoot = _root,
             ComponentAssemblies = ReefGame.ComponentAssemblies,
             Log = new Log(_log) { ConsoleEnabled = false },
-            SystemLanguage = "English",
+            SystemLanguage = system,
         });
         runtime.CreateObject("Localization").AddComponent<TextReader>();
         return runtime;
@@ -90,5 +91,27 @@ public sealed class LanguageTableTests : IDisposable
         var runtime = Load("final-line-feed.tsv");
         runtime.Prefs.SetInt(GameConstants.LANGUAGE_INDEX, 5);
         Assert.Equal("Hello", LanguageHandler.GetCurrentLanguageText("HELLO"));
+    }
+
+    [Fact]
+    public void A_column_a_translator_adds_is_a_language_like_the_others()
+    {
+        var runtime = Load("added-language.tsv", system: "Italian");
+        runtime.CreateObject("Handler").AddComponent<LanguageHandler>();
+        runtime.RunFrame(1 / 60.0);
+        Assert.Equal(3, TextReader.numberOfLanguages);
+        Assert.Equal(2, LanguageHandler.currentLanguageIndex);
+        Assert.Equal("Sì", LanguageHandler.GetCurrentLanguageText("Yes"));
+        Assert.Equal(["English", "German", "Italian"], TextReader.Instance!.HeaderNames);
+    }
+
+    [Fact]
+    public void An_element_a_translator_adds_to_the_language_document_is_chosen_by_its_name()
+    {
+        var runtime = Load("added-language.tsv", system: "Italian",
+            document: "<choco><English language=\"English\" destroy=\"Destroy\" /><Italian language=\"Italiano\" destroy=\"Distruggi\" /></choco>");
+        var setup = runtime.CreateObject("Document").AddComponent<languageSetup>();
+        Assert.Equal("Distruggi", setup.getTxtFromXml("destroy"));
+        Assert.Equal(["English", "Italiano"], setup.languagesList);
     }
 }
