@@ -32,9 +32,11 @@ public sealed class Runtime
         Urls = new Net.UrlOpener(Log);
         Time = new Time();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        SystemLanguage = options.SystemLanguage ?? SystemLanguages.Detect();
         Input = new Input.Input { Source = options.InputSource };
         Assets = new Assets(options.ContentRoot, options.ComponentAssemblies);
         ContentLibraries.Register(Assets);
+        TextMeasurer = (Gui.ITextMeasurer?)Gui.FontTextMeasurer.ForContent(Assets.Root) ?? new Gui.EstimatedTextMeasurer();
         Audio = new AudioSystem(this, options.Audio ?? new RecordingAudioBackend());
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
@@ -51,6 +53,8 @@ public sealed class Runtime
     public Net.UrlOpener Urls { get; }
     public Time Time { get; }
     public Screen Screen { get; }
+    /// <summary>The player's system language in English ("German"), or "Unknown".</summary>
+    public string SystemLanguage { get; }
     public Input.Input Input { get; }
     public Assets Assets { get; }
     public AudioSystem Audio { get; }
@@ -60,7 +64,10 @@ public sealed class Runtime
     public TweenSystem Tweens { get; }
     public IPhysicsWorld? Physics { get; set; }
     public IRenderer? Renderer { get; set; }
-    public Gui.ITextMeasurer TextMeasurer { get; set; } = new Gui.EstimatedTextMeasurer();
+    /// <summary>Measures interface text: the window's font atlases, or headless the content's font metrics (an estimate without fonts).</summary>
+    public Gui.ITextMeasurer TextMeasurer { get; set; }
+    /// <summary>Texts by key for content that names keys (texture labels); the game's language tables set it.</summary>
+    public Gui.ITextSource? Texts { get; set; }
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 

@@ -1,34 +1,33 @@
 using System.Globalization;
-using Reef.Engine;
 using Reef.Engine.Gui;
 using ReefRampage.Core;
+using ReefRampage.Localization;
 using ReefRampage.Surface;
 
 namespace ReefRampage.Flow;
 
 /// <summary>
-/// The fail page's message: what ended the round, the score it reached and the way on. The words are
-/// content; the page writes them each time it is shown.
+/// The fail page's message, in the player's language: what ended the round, the score it reached and the
+/// way on (<see cref="Observer.key"/>). Written each time the page is shown and when the language changes.
 /// </summary>
-public sealed class LevelFailMessage : Behaviour
+public sealed class LevelFailMessage : Observer
 {
-    public string OutOfTime = "Time ran out.";
-    public string OutOfHealth = "Your shark ran out of health.";
-    public string LeftLevel = "You left the beach.";
-    public string ScoreLine = "Score: {0}";
-    public string WayOn = "Try again: the same task is waiting.";
+    public string OutOfTimeKey = "FAIL_OUT_OF_TIME";
+    public string OutOfHealthKey = "FAIL_OUT_OF_HEALTH";
+    public string LeftLevelKey = "FAIL_LEFT_LEVEL";
+    public string ScoreKey = "FAIL_SCORE";
 
-    protected override void OnEnable()
+    public override void OnLanguageChanged(string value)
     {
         if (GetComponent<GuiText>() is not { } text) return;
         var cause = (GameManager._gameManagerScript?.LastFailCause ?? FailCause.None) switch
         {
-            FailCause.OutOfTime => OutOfTime,
-            FailCause.OutOfHealth => OutOfHealth,
-            FailCause.LeftLevel => LeftLevel,
+            FailCause.OutOfTime => LanguageHandler.GetCurrentLanguageText(OutOfTimeKey),
+            FailCause.OutOfHealth => LanguageHandler.GetCurrentLanguageText(OutOfHealthKey),
+            FailCause.LeftLevel => LanguageHandler.GetCurrentLanguageText(LeftLevelKey),
             _ => "",
         };
-        var score = string.Format(CultureInfo.InvariantCulture, ScoreLine, Prefs.GetInt(SharkGameEnum._levelScore));
-        text.Text = cause.Length > 0 ? cause + "\n" + score + "\n" + WayOn : score + "\n" + WayOn;
+        var score = LanguageHandler.Format(ScoreKey, Prefs.GetInt(SharkGameEnum._levelScore).ToString(CultureInfo.InvariantCulture));
+        text.Text = cause.Length > 0 ? cause + "\n" + score + "\n" + value : score + "\n" + value;
     }
 }

@@ -459,7 +459,7 @@ public sealed class Controller : Behaviour
         if (TaskPatch is null) return;
         TaskPatch.Enabled = true;
         Time.Freeze(TaskCaptionFreeze, GameObject);
-        if (TaskText is not null) TaskText.Text = "TASK : Kill " + GameManager.TargetRef.ToString(CultureInfo.InvariantCulture) + " people";
+        if (TaskText is not null) TaskText.Text = Localization.LanguageHandler.Format("TASK : Kill {0} people", GameManager.TargetRef);
         Tween.MoveTo(TaskPatch.GameObject, TaskPatch.Transform.Position, new TweenArgs
         {
             Time = 2f,

@@ -42,6 +42,7 @@ public class ContentTexturesTests
             ["LoadingBG"] = new(1280, 800), ["Loader0"] = new(260, 28), ["Loader1"] = new(260, 28), ["Loader2"] = new(260, 28),
             ["Loader3"] = new(260, 28), ["Panel"] = new(64, 64), ["WhitePixel"] = new(1, 1), ["SelectionEffect"] = new(128, 128),
             ["Blood"] = new(128, 128), ["BG"] = new(64, 64), ["SandTile"] = new(256, 256), ["WaterTile"] = new(256, 256),
+            ["LanguageBoard"] = new(760, 640), ["LanguageButton"] = new(310, 66), ["LanguageButtonOn"] = new(310, 66), ["DropdownFace"] = new(420, 54),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text;
-using Reef.Engine.Gui;
 
-namespace Reef.Engine.Raylib.Rendering;
+namespace Reef.Engine.Gui;
 
 /// <summary>
 /// Lines of text, measured and aligned the same way for the measurer and the drawing, without allocating:

@@ -1,4 +1,4 @@
-namespace Reef.Engine.Raylib.Rendering;
+namespace Reef.Engine.Gui;
 
 /// <summary>Horizontal advances of a font at one pixel size; what text layout needs to know of a font.</summary>
 public interface IGlyphMetrics
