@@ -1,12 +1,22 @@
 namespace Reef.Engine.Audio;
 
-/// <summary>Plays one clip, optionally looping. Playing state follows the clip's length on the game clock.</summary>
+/// <summary>
+/// Plays one clip, optionally looping. Not placed in the world unless <see cref="Spatial"/>: music,
+/// ambience and interface sounds are heard at their volume wherever the camera is. Playing state follows
+/// the clip's length on the game clock; a stop fades out over <see cref="FadeOut"/>.
+/// </summary>
 public sealed class AudioSource : Behaviour
 {
     public AudioClip? Clip;
     public bool Loop;
     public bool PlayOnAwake;
     public float Volume = 1f;
+
+    /// <summary>Placed at this object: fades with its distance from the listener (taken when it starts).</summary>
+    public bool Spatial;
+
+    /// <summary>Seconds a stop takes to fade the sound out.</summary>
+    public float FadeOut = AudioSystem.DefaultFadeOut;
 
     private int _voice;
     private double _endsAt = double.NegativeInfinity;
@@ -18,18 +28,19 @@ public sealed class AudioSource : Behaviour
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>Starts the clip from its beginning; a second play in the same frame is the same start.</summary>
     public void Play()
     {
-        if (Clip is null) return;
+        if (Clip is null || !Runtime.Audio.FirstStart(Clip, this, null)) return;
         Stop();
-        _voice = Runtime.Audio.Backend.Play(Clip, Volume, Loop, Transform.Position);
+        _voice = Runtime.Audio.Backend.Play(Clip, Volume, Loop, Spatial ? Transform.Position : null);
         _endsAt = Runtime.Time.UnscaledElapsedPrecise + Clip.Length;
     }
 
     public void Stop()
     {
         if (_voice == 0) return;
-        Runtime.Audio.Backend.Stop(_voice);
+        Runtime.Audio.Backend.Stop(_voice, FadeOut);
         _voice = 0;
     }
 

@@ -401,7 +401,7 @@ public sealed class Controller : Behaviour
         JumpDir = Vector3.Zero;
     }
 
-    private void PlayAtCamera(string sound) => Audio.PlayClipAtCamera(sound, Transform.Position);
+    private void PlayAtCamera(string sound) => Audio.PlayOneShot(sound);
 
     /// <summary>A press anywhere: closes the help card or the task caption when the press lands on them.</summary>
     public void InputControll(Vector2 Pos)

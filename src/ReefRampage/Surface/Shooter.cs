@@ -86,7 +86,7 @@ public sealed class Shooter : Behaviour
         }
         Shooted = true;
         Invoke(nameof(DestroyBullet), 1f);
-        Audio.PlayClipAtCamera("Gun", Transform.Position);
+        Audio.PlayOneShot("Gun");
     }
 
     /// <summary>Destroys the newest bullet: each scheduled destruction removes only the one fired last.</summary>
