@@ -12,9 +12,9 @@ namespace Reef.Engine.Raylib.Audio;
 /// <summary>
 /// Sound through Raylib's audio device: one stereo stream that Raylib's audio thread fills straight from
 /// our <see cref="Mixer"/>, so sounds keep playing through a stalled frame. Clips are made ahead by a
-/// <see cref="SampleBank"/>. The device opens at the first call that needs it, so a scene that fails to
-/// load never gets as far as the sound card. Without a sound device every call still works and nothing
-/// is heard.
+/// <see cref="SampleBank"/>. The device opens with the first frame, so neither a scene that fails to load
+/// nor a window that cannot open gets as far as the sound card; what the scene started while loading plays
+/// from that frame on. Without a sound device every call still works and nothing is heard.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -32,7 +32,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly SampleBank _bank;
     private MixerBackend? _mix;
     private AudioStream _stream;
-    private Func<Vector3?>? _listener;
     private float _masterVolume = 1f;
     private int _lastVoice;
     private bool _tried;
@@ -42,28 +41,28 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         _log = log;
         _bank = bank ?? new SampleBank();
+        _mix = new MixerBackend(new Mixer(), _bank, log);
     }
 
     /// <summary>False when there is no sound device and the game runs silent. Opens the device if nothing has yet.</summary>
     public bool HasDevice => Open();
 
-    /// <summary>The mix, once the device is open.</summary>
+    /// <summary>The mix; null once it is known that there is no device to hear it.</summary>
     public MixerBackend? Mix => _mix;
 
     /// <summary>Where the ears are (the main camera); voices placed in the world fade with their distance from it.</summary>
     public Func<Vector3?>? Listener
     {
-        get => _listener;
+        get => _mix?.Listener;
         set
         {
-            _listener = value;
             if (_mix is not null) _mix.Listener = value;
         }
     }
 
     public float MasterVolume
     {
-        get => _masterVolume;
+        get => _mix?.MasterVolume ?? _masterVolume;
         set
         {
             _masterVolume = Math.Clamp(value, 0f, 1f);
@@ -87,13 +86,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             _log.WriteFileOnly($"Raylib could not be loaded for sound: {e.Message}");
         }
-        if (!_open) _log.Warning("No sound device; the game runs silent.");
+        if (!_open)
+        {
+            // Nothing would ever take the mix's commands.
+            _mix = null;
+            _log.Warning("No sound device; the game runs silent.");
+        }
         return _open;
     }
 
     private bool StartStream()
     {
-        var mixer = new Mixer();
+        var mixer = _mix!.Mixer;
         _stream = Rl.LoadAudioStream((uint)mixer.SampleRate, 32, 2);
         if (!Rl.IsAudioStreamValid(_stream))
         {
@@ -103,7 +107,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Volatile.Write(ref _playing, mixer);
         Rl.SetAudioStreamCallback(_stream, &Fill);
         Rl.SetAudioStreamVolume(_stream, 1f / CentrePanLevel);
-        _mix = new MixerBackend(mixer, _bank, _log) { Listener = _listener, MasterVolume = _masterVolume };
         Rl.PlayAudioStream(_stream);
         return true;
     }
@@ -128,16 +131,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Prepare(AudioClip clip) => _bank.Prepare(clip);
 
     public int Play(AudioClip clip, float volume, bool loop, Vector3? position) =>
-        Open() ? _mix!.Play(clip, volume, loop, position) : ++_lastVoice;
+        _mix?.Play(clip, volume, loop, position) ?? ++_lastVoice;
 
     public void Stop(int voice, float fadeSeconds) => _mix?.Stop(voice, fadeSeconds);
 
     public void SetVolume(int voice, float volume) => _mix?.SetVolume(voice, volume);
 
-    /// <summary>Once a frame: starts plays whose samples are now made and follows the listener.</summary>
+    /// <summary>Once a frame (the first opens the device): starts plays whose samples are now made and follows the listener.</summary>
     public void Update()
     {
-        if (Open()) _mix!.Update();
+        if (Open()) _mix?.Update();
     }
 
     public void Dispose()
@@ -148,7 +151,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Rl.StopAudioStream(_stream);
         Rl.UnloadAudioStream(_stream);
         Volatile.Write(ref _playing, null);
-        _mix = null;
         Rl.CloseAudioDevice();
     }
 }

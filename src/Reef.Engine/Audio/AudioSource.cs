@@ -3,7 +3,8 @@ namespace Reef.Engine.Audio;
 /// <summary>
 /// Plays one clip, optionally looping. Not placed in the world unless <see cref="Spatial"/>: music,
 /// ambience and interface sounds are heard at their volume wherever the camera is. Playing state follows
-/// the clip's length on the game clock; a stop fades out over <see cref="FadeOut"/>.
+/// the clip's length on the game clock; a stop fades out over <see cref="FadeOut"/>. A looping source not
+/// placed in the world hands its sound on to one of the next scene that loops the same clip.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -19,6 +20,8 @@ public sealed class AudioSource : Behaviour
     public float FadeOut = AudioSystem.DefaultFadeOut;
 
     private int _voice;
+    private AudioClip? _playing;
+    private bool _carriable;
     private double _endsAt = double.NegativeInfinity;
 
     public bool IsPlaying => _voice != 0 && (Loop || Runtime.Time.UnscaledElapsedPrecise < _endsAt);
@@ -33,14 +36,16 @@ public sealed class AudioSource : Behaviour
     {
         if (Clip is null || !Runtime.Audio.FirstStart(Clip, this, null)) return;
         Stop();
-        _voice = Runtime.Audio.Backend.Play(Clip, Volume, Loop, Spatial ? Transform.Position : null);
+        _voice = Runtime.Audio.Start(Clip, Volume, Loop, Spatial ? Transform.Position : null);
+        _playing = Clip;
+        _carriable = Loop && !Spatial;
         _endsAt = Runtime.Time.UnscaledElapsedPrecise + Clip.Length;
     }
 
     public void Stop()
     {
         if (_voice == 0) return;
-        Runtime.Audio.Backend.Stop(_voice, FadeOut);
+        Runtime.Audio.Stop(_voice, _playing!, _carriable, FadeOut);
         _voice = 0;
     }
 

@@ -6,6 +6,8 @@ namespace Reef.Engine.Audio;
 /// The game's sound: one-shots from content by name, audio sources, and the master volume (the sound
 /// switch: 0 silences every sound and the music). A sound starts at most once a frame from one source,
 /// so a burst of identical events (four hits in one contact) is one sound, not a louder, clipped one.
+/// A loop carries on across a scene switch when the new scene loops the same clip: the music of a chain
+/// of pages does not start again at each one.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -14,7 +16,9 @@ public sealed class AudioSystem
 
     private readonly Runtime _runtime;
     private readonly List<(AudioClip Clip, object? Source, Vector3? At)> _startedThisFrame = [];
+    private readonly List<Carried> _carried = [];
     private int _frame = -1;
+    private bool _switching;
 
     public AudioSystem(Runtime runtime, IAudioBackend backend)
     {
@@ -64,10 +68,47 @@ public sealed class AudioSystem
         return true;
     }
 
+    /// <summary>The old scene is about to go: loops its sources let go of are held until the new scene has woken.</summary>
+    internal void BeginSceneSwitch() => _switching = true;
+
+    /// <summary>The new scene is awake: loops nothing in it took over fade out.</summary>
+    internal void EndSceneSwitch()
+    {
+        _switching = false;
+        foreach (var carried in _carried) Backend.Stop(carried.Voice, carried.FadeOut);
+        _carried.Clear();
+    }
+
+    /// <summary>Starts a source's clip, or takes over the same loop the old scene was playing.</summary>
+    internal int Start(AudioClip clip, float volume, bool loop, Vector3? position)
+    {
+        if (_switching && loop && position is null)
+        {
+            for (var i = 0; i < _carried.Count; i++)
+            {
+                if (!ReferenceEquals(_carried[i].Clip, clip)) continue;
+                var voice = _carried[i].Voice;
+                _carried.RemoveAt(i);
+                Backend.SetVolume(voice, volume);
+                return voice;
+            }
+        }
+        return Backend.Play(clip, volume, loop, position);
+    }
+
+    /// <summary>Stops a source's voice; during a scene switch a loop not placed in the world is held in case the new scene plays it too.</summary>
+    internal void Stop(int voice, AudioClip clip, bool carriable, float fadeOut)
+    {
+        if (_switching && carriable) _carried.Add(new Carried(voice, clip, fadeOut));
+        else Backend.Stop(voice, fadeOut);
+    }
+
     private AudioClip? Find(string clipName)
     {
         if (_runtime.Assets.Find<AudioClip>(clipName) is { } clip) return clip;
         _runtime.Log.Warning($"Sound '{clipName}' is not in the content.");
         return null;
     }
+
+    private readonly record struct Carried(int Voice, AudioClip Clip, float FadeOut);
 }
