@@ -2,12 +2,12 @@
 # Starts a private PulseAudio server whose only output is a silent sink named "rec", so the game has a
 # sound device on a machine without speakers and what it plays can be recorded from "rec.monitor".
 #
-#   eval "$(bash .ci/null-sink.sh DIR)"     # DIR: an empty folder for the server's socket, config and log
+#   eval "$(bash .ci/null-sink.sh DIR)"     # DIR: a folder for the server's socket, config and log
 #   parec -d rec.monitor --file-format=wav out.wav &
 #   dotnet run --project src/ReefRampage.Desktop
 #   kill "$NULL_SINK_PID"
 #
-# Prints PULSE_SERVER=... and NULL_SINK_PID=... lines for the caller's environment once the server answers.
+# Prints "export PULSE_SERVER=..." and "NULL_SINK_PID=..." for the caller's shell once the server answers.
 # The server runs in the foreground of its own process (no daemon fork), so that pid is the one to stop.
 set -euo pipefail
 
@@ -35,7 +35,7 @@ pid=$!
 export PULSE_SERVER="unix:$dir/native"
 for _ in $(seq 1 100); do
   if pactl info >/dev/null 2>&1; then
-    echo "PULSE_SERVER=$PULSE_SERVER"
+    echo "export PULSE_SERVER=$PULSE_SERVER"
     echo "NULL_SINK_PID=$pid"
     exit 0
   fi

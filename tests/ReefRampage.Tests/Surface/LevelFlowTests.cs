@@ -102,6 +102,15 @@ public sealed class LevelFlowTests
         Assert.All(run.Game.Audio.Played.Where(p => p.Clip is "WinMusic" or "GirlScream" or "GuyScream" or "BLOOD SPLASH"), p => Assert.Null(p.Position));
         var beach = Assert.Single(run.Game.Audio.Played, p => p.Clip == "BeachAmbience");
         Assert.DoesNotContain(run.Game.Audio.Stopped, s => s.Voice == beach.Voice);
+
+        // A person who sees the shark again after the level is won screams, but the crowd stays quiet.
+        var screamer = run.Game.Runtime.FindObjectOfType<CharAnimationManager>()!;
+        run.Shark.Transform.Position = screamer.Transform.Position + new System.Numerics.Vector3(500, 0, 0);
+        run.Game.Frames(2);
+        run.Shark.Transform.Position = screamer.Transform.Position;
+        run.Game.Frames(2);
+        Assert.True(screamer.IsScreaming);
+        Assert.Equal(1, run.Game.Audio.CountOf("PeopleScream"));
     }
 
     [Fact]
