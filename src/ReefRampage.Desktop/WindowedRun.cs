@@ -82,7 +82,7 @@ internal static class WindowedRun
             plays.Add(new JsonObject { ["clip"] = play.Clip, ["at"] = Math.Round(play.At, 4), ["loop"] = play.Loop, ["spatial"] = play.Spatial });
         report["sound"] = new JsonObject
         {
-            ["device"] = audio.Mix is not null,
+            ["device"] = audio.HasDevice,
             ["dropped"] = audio.Mix?.Mixer.Dropped ?? 0,
             ["plays"] = plays,
         };

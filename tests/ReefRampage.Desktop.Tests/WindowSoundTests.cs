@@ -25,11 +25,6 @@ public sealed partial class WindowSoundTests
     {
         using var temp = new TempFolder();
         var content = ContentWith(temp, "SoundCheck", """
-            objects:
-              - name: Main Camera
-                tag: MainCamera
-                components:
-                  - type: Camera
               - name: Music
                 components:
                   - {type: AudioSource, Clip: MenuMusic, Loop: true, PlayOnAwake: true}
@@ -129,11 +124,6 @@ public sealed partial class WindowSoundTests
     {
         using var temp = new TempFolder();
         var content = ContentWith(temp, "Stalls", """
-            objects:
-              - name: Main Camera
-                tag: MainCamera
-                components:
-                  - type: Camera
               - name: Music
                 components:
                   - {type: AudioSource, Clip: Tone, Loop: true, PlayOnAwake: true}
@@ -173,13 +163,13 @@ public sealed partial class WindowSoundTests
     [GeneratedRegex(@"\n\s+Sounds: \[([^\]]+)\]")]
     private static partial Regex SoundList();
 
-    /// <summary>A content folder of the game's tags and sounds and one scene of the test's own.</summary>
-    private static string ContentWith(TempFolder temp, string scene, string text)
+    /// <summary>A content folder of the game's tags and sounds and one scene of the test's own: a camera and <paramref name="objects"/>.</summary>
+    private static string ContentWith(TempFolder temp, string scene, string objects)
     {
         temp.Copy(Path.Combine(GameProcess.ContentFolder, "tags.yaml"), "content/tags.yaml");
         foreach (var file in Directory.GetFiles(Path.Combine(GameProcess.ContentFolder, "sounds")))
             temp.Copy(file, "content/sounds/" + Path.GetFileName(file));
-        temp.Write($"content/scenes/{scene}.yaml", text);
+        temp.Write($"content/scenes/{scene}.yaml", "objects:\n  - name: Main Camera\n    tag: MainCamera\n    components:\n      - type: Camera\n" + objects + "\n");
         return temp["content"];
     }
 

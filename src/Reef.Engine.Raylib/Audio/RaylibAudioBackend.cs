@@ -44,8 +44,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _mix = new MixerBackend(new Mixer(), _bank, log);
     }
 
-    /// <summary>False when there is no sound device and the game runs silent. Opens the device if nothing has yet.</summary>
-    public bool HasDevice => Open();
+    /// <summary>True once the device is open and playing the mix.</summary>
+    public bool HasDevice => _open;
 
     /// <summary>The mix; null once it is known that there is no device to hear it.</summary>
     public MixerBackend? Mix => _mix;

@@ -41,7 +41,6 @@ public sealed class Mixer
     private int _masterFrames;
     private long _starts;
     private long _dropped;
-    private long _framesRendered;
 
     public Mixer(int sampleRate = DefaultSampleRate)
     {
@@ -54,9 +53,6 @@ public sealed class Mixer
 
     /// <summary>Starts that found every voice busy and were dropped.</summary>
     public long Dropped => Interlocked.Read(ref _dropped);
-
-    /// <summary>Stereo frames rendered so far: the mix's own clock.</summary>
-    public long FramesRendered => Interlocked.Read(ref _framesRendered);
 
     /// <summary>Voices sounding after the last block (fading ones included).</summary>
     public int ActiveVoices { get; private set; }
@@ -112,7 +108,6 @@ public sealed class Mixer
             stereo[i + 1] *= gain;
         }
         _limiter.Process(stereo[..(frames * 2)]);
-        Interlocked.Add(ref _framesRendered, frames);
     }
 
     private void TakeCommands()
