@@ -110,6 +110,11 @@ public sealed partial class WindowSoundTests
         {
             Assert.Equal(0, heard.Clipped());
             Assert.True(heard.Peak() <= Limiter.DefaultCeiling + 0.01f, $"peak {heard.Peak():0.000}");
+            foreach (var kill in kills)
+            {
+                var moment = kill.At - heard.StartedAt;
+                Assert.True(heard.Peak(moment - 0.1, moment + 1) > 0.15f, $"the kill at {moment:0.0} s is not heard over the beach");
+            }
             var start = heard.FirstLouderThan(0.001f) ?? throw new Xunit.Sdk.XunitException("Nothing was heard at all.");
             var end = heard.Seconds - 1;
             var quietest = heard.Loudness(start + 0.5, end, 0.25).Min();

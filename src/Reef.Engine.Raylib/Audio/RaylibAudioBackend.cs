@@ -25,6 +25,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// </summary>
     private const float CentrePanLevel = 0.6875f;
 
+    /// <summary>The master volume's glide and a device period or two, so the fade is heard before the device goes.</summary>
+    private static readonly TimeSpan ExitFade = TimeSpan.FromMilliseconds(60);
+
     // Raylib calls the stream's callback on its own thread with no user data, hence one mixer per process.
     private static Mixer? _playing;
 
@@ -143,10 +146,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (Open()) _mix?.Update();
     }
 
+    /// <summary>Fades everything out (quitting should not click), then closes the device.</summary>
     public void Dispose()
     {
         if (!_open) return;
         _open = false;
+        if (_mix is not null)
+        {
+            _mix.MasterVolume = 0f;
+            Thread.Sleep(ExitFade);
+        }
         // Unloading takes the stream out of Raylib's mix (under its lock), so the callback is not called again.
         Rl.StopAudioStream(_stream);
         Rl.UnloadAudioStream(_stream);

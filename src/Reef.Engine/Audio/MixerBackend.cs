@@ -7,7 +7,7 @@ namespace Reef.Engine.Audio;
 /// <summary>
 /// The game thread's side of the <see cref="Mixer"/>: hands out voices, gets clips' samples from the
 /// <see cref="SampleBank"/>, places voices in the world by their distance from the listener, and keeps
-/// a list of what was played and when. A device (or an offline recording) pulls the mix.
+/// a list of what was played and when. The device's audio thread pulls the mix.
 /// </summary>
 public sealed class MixerBackend : IAudioBackend
 {
@@ -40,12 +40,6 @@ public sealed class MixerBackend : IAudioBackend
     /// <summary>Where the ears are (the main camera); voices with a position fade with their distance from it.</summary>
     public Func<Vector3?>? Listener { get; set; }
 
-    /// <summary>
-    /// Every play waits for its clip's samples. An offline recording sets this, so a sound starts at the same
-    /// moment of the mix on every run; a device does not, so no frame waits for a long clip.
-    /// </summary>
-    public bool WaitForSamples { get; init; }
-
     /// <summary>What the game started, in order (the first <see cref="PlaysKept"/>).</summary>
     public IReadOnlyList<SoundPlay> Plays => _plays;
 
@@ -69,7 +63,7 @@ public sealed class MixerBackend : IAudioBackend
         // A placed one-shot is followed for a little longer than it lasts, in case its start waited.
         if (position is { } at) _placed[voice] = new Placed { At = at, Volume = volume, Fade = Fade(at), EndsAt = loop ? double.PositiveInfinity : Now + clip.Length + 0.5 };
         var play = new Waiting(voice, clip, volume, loop);
-        if (WaitForSamples || clip.Length <= WaitableSeconds || _bank.IsReady(clip)) Begin(play);
+        if (clip.Length <= WaitableSeconds || _bank.IsReady(clip)) Begin(play);
         else _waiting.Add(play);
         return voice;
     }
