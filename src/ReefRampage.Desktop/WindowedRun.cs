@@ -58,19 +58,32 @@ internal static class WindowedRun
             };
             var screenshotSaved = window.Run(runtime, options.Frames, options.QuitAfter, options.Screenshot);
             runtime.Prefs.Save();
-            if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes));
+            if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes, audio));
             return screenshotSaved ? Launcher.Outcome(runtime) : Launcher.Failed;
         }
     }
 
-    /// <summary>The run report with the frame times the window measured: whole frames, present included.</summary>
-    private static JsonObject Report(Runtime runtime, FrameTimes frames)
+    /// <summary>
+    /// The run report with the frame times the window measured (whole frames, present included) and what the
+    /// sound device was given: each play with its moment, for lining up with a recording of the device.
+    /// </summary>
+    private static JsonObject Report(Runtime runtime, FrameTimes frames, RaylibAudioBackend audio)
     {
         var report = RunReport.Build(runtime, ReefGame.ComponentAssemblies);
         report["frameMs"] = new JsonObject
         {
             ["median"] = Math.Round(frames.MedianMs, 4),
             ["p95"] = Math.Round(frames.P95Ms, 4),
+            ["max"] = Math.Round(frames.Percentile(1), 4),
+        };
+        var plays = new JsonArray();
+        foreach (var play in audio.Mix?.Plays ?? [])
+            plays.Add(new JsonObject { ["clip"] = play.Clip, ["at"] = Math.Round(play.At, 4), ["loop"] = play.Loop, ["spatial"] = play.Spatial });
+        report["sound"] = new JsonObject
+        {
+            ["device"] = audio.HasDevice,
+            ["dropped"] = audio.Mix?.Mixer.Dropped ?? 0,
+            ["plays"] = plays,
         };
         return report;
     }

@@ -424,7 +424,7 @@ public sealed class Controller : Behaviour
         JumpDir = Vector3.Zero;
     }
 
-    private void PlayAtCamera(string sound) => Audio.PlayClipAtCamera(sound, Transform.Position);
+    private void PlayAtCamera(string sound) => Audio.PlayOneShot(sound);
 
     /// <summary>The help card's OK button (and Space or Enter): the card goes and, with it, its freeze.</summary>
     public void CloseHelp()

@@ -39,8 +39,8 @@ public abstract class Killable : Behaviour
         var scream = CompareTag("EnemyMale") ? "GuyScream" : CompareTag("EnemyFeMale") ? "GirlScream" : null;
         if (scream is not null)
         {
-            Audio.PlayClipAtCamera(scream, Transform.Position);
-            Audio.PlayClipAtCamera("BLOOD SPLASH", Transform.Position);
+            Audio.PlayOneShot(scream);
+            Audio.PlayOneShot("BLOOD SPLASH");
             if (ScorePop is not null) ScorePop.Text = "+100";
         }
         Invoke(nameof(DestroyMe), 0.1f);

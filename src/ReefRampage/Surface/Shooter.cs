@@ -8,7 +8,8 @@ namespace ReefRampage.Surface;
 
 /// <summary>
 /// An armed person who wakes when the shark's target point comes within range, turns to face it and fires
-/// one bullet per play of the "Shoot" clip, every 3 s, for the rest of the level.
+/// one bullet per play of the "Shoot" clip, every 3 s, for the rest of the level: not once the level is
+/// cleared or lost (a revive brings the level, and the gun, back).
 /// </summary>
 public sealed class Shooter : Behaviour
 {
@@ -74,11 +75,14 @@ public sealed class Shooter : Behaviour
 
     public void PlayShootAnim()
     {
-        if (ImAcctive) _animation?.Play();
+        if (ImAcctive && !LevelOver) _animation?.Play();
     }
+
+    private static bool LevelOver => GameManager.LevelCompleted || TimeManager.LevelFailed;
 
     public void ShootNow()
     {
+        if (LevelOver) return;
         Target = Find(TargetName)?.Transform;
         if (Target is null || SpawnPoint is null) return;
         Direction = Vector3.Normalize(Target.Position - SpawnPoint.Position);
@@ -92,7 +96,7 @@ public sealed class Shooter : Behaviour
         }
         Shooted = true;
         Invoke(nameof(DestroyBullet), 1f);
-        Audio.PlayClipAtCamera("Gun", Transform.Position);
+        Audio.PlayOneShot("Gun");
     }
 
     /// <summary>Destroys the newest bullet: each scheduled destruction removes only the one fired last.</summary>

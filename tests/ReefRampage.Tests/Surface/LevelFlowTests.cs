@@ -1,3 +1,4 @@
+using Reef.Engine.Audio;
 using ReefRampage.Core;
 using ReefRampage.Surface;
 using ReefRampage.UI;
@@ -81,6 +82,35 @@ public sealed class LevelFlowTests
         run.Game.Seconds(2);
         Assert.Equal(board._val, board.Transform.Position.Y, 3);
         Assert.Equal(1, run.Logged(BeachRun.WinAdvert));
+    }
+
+    [Fact]
+    public void The_crowd_screams_in_a_loop_until_the_level_is_cleared_then_dies_away_while_the_beach_plays_on()
+    {
+        using var run = new BeachRun();
+        run.Play();
+        var crowd = run.Game.Component<AudioSource>("PeopleScream");
+        if (!crowd.IsPlaying) crowd.Play();
+        run.Game.Seconds(4);
+        Assert.True(crowd.IsPlaying, "the crowd loops past the end of its clip");
+
+        run.Clear("Sunbather", "Lifeguard");
+
+        var scream = Assert.Single(run.Game.Audio.Played, p => p.Clip == "PeopleScream");
+        Assert.True(scream.Loop);
+        Assert.Contains(new StoppedSound(scream.Voice, 0.8f), run.Game.Audio.Stopped);
+        Assert.All(run.Game.Audio.Played.Where(p => p.Clip is "WinMusic" or "GirlScream" or "GuyScream" or "BLOOD SPLASH"), p => Assert.Null(p.Position));
+        var beach = Assert.Single(run.Game.Audio.Played, p => p.Clip == "BeachAmbience");
+        Assert.DoesNotContain(run.Game.Audio.Stopped, s => s.Voice == beach.Voice);
+
+        // A person who sees the shark again after the level is won screams, but the crowd stays quiet.
+        var screamer = run.Game.Runtime.FindObjectOfType<CharAnimationManager>()!;
+        run.Shark.Transform.Position = screamer.Transform.Position + new System.Numerics.Vector3(500, 0, 0);
+        run.Game.Frames(2);
+        run.Shark.Transform.Position = screamer.Transform.Position;
+        run.Game.Frames(2);
+        Assert.True(screamer.IsScreaming);
+        Assert.Equal(1, run.Game.Audio.CountOf("PeopleScream"));
     }
 
     [Fact]

@@ -66,6 +66,28 @@ public sealed class ShooterTests
         Assert.Equal(1, most);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Holds_fire_once_the_level_is_cleared_or_lost_and_fires_again_after_a_revive(bool cleared)
+    {
+        var (game, _) = Armed(new Vector3(0, 1, 10));
+        using var __ = game;
+        game.Seconds(3.5);
+        var before = Shots(game);
+
+        if (cleared) GameManager.LevelCompleted = true;
+        else TimeManager.LevelFailed = true;
+        game.Seconds(9);
+        Assert.Equal(before, Shots(game));
+        Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "Bullet" && !o.IsDestroyed);
+
+        if (cleared) return;
+        TimeManager.LevelFailed = false;
+        game.Seconds(4.5); // the rhythm goes on: the next play of the clip fires
+        Assert.Equal(before + 1, Shots(game));
+    }
+
     [Fact]
     public void A_shooter_without_a_target_in_the_scene_never_wakes()
     {

@@ -1,4 +1,4 @@
-namespace Reef.Engine.Raylib.Audio;
+namespace Reef.Engine.Audio;
 
 /// <summary>
 /// How loud a one-shot sounds from where the listener is: full within <see cref="FullVolumeDistance"/>, then
