@@ -96,16 +96,26 @@ public sealed class GUIClickEvent : Behaviour
         if (_selectedTexture is { Enabled: true }) _selectedTexture.Enabled = false;
         if (_ref is not null) _ref.Transform.LocalScale = RestScale;
         _ref = null;
+        if (touch.Phase == TouchPhase.Ended)
+        {
+            var switches = Runtime.Live<SoundControl>();
+            for (var i = 0; i < switches.Count; i++) switches[i].MouseButtonClick(touch.Position.X, touch.Position.Y, 0f);
+        }
         if (!_pressedFingers.Remove(touch.FingerId) || touch.Phase != TouchPhase.Ended) return;
-        var chosen = TapHitTest.FrontMostAt(Runtime, touch.Position);
+        Route(Runtime, TapHitTest.FrontMostAt(Runtime, touch.Position));
+    }
+
+    /// <summary>What a tap on an element does (the keyboard's Enter on a focused element does the same).</summary>
+    public static void Route(Runtime runtime, GuiTexture? chosen)
+    {
         if (chosen?.GetComponent<SceneButton>() is { } button)
         {
-            Log.Info(chosen.Name);
+            runtime.Log.Info(chosen.Name);
             button.Click();
         }
         else
         {
-            ClickEventManager.CheckGUIClick(Runtime, chosen?.Name);
+            ClickEventManager.CheckGUIClick(runtime, chosen?.Name);
         }
     }
 
