@@ -122,6 +122,7 @@ public sealed class MenuManager : Behaviour
         mg_showRateMe?.SetActive(false);
         Input.MultiTouchEnabled = false;
         SharkOff();
+        if (_lock is not null) _lock.Enabled = false;
         ShowCoins();
         if (StaticVariables._goToMenu == "SharkSelection")
         {

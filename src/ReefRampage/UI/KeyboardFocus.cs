@@ -21,26 +21,35 @@ public sealed class KeyboardFocus : Behaviour
 
     private GuiTexture? _focused;
     private FocusGroup? _group;
+    // Until the player walks the focus, it rests on the first button that can take it (the default moves
+    // with the page, e.g. from a shark's play button to the next shark's buy button).
+    private bool _walked;
 
     /// <summary>The button with the focus, or null.</summary>
     public GuiTexture? Focused => _focused;
 
     protected override void Update()
     {
-        _group = Current();
-        if (_group is null)
+        var group = Current();
+        if (group != _group) _walked = false;
+        _group = group;
+        if (group is null)
         {
             _focused = null;
             return;
         }
-        if (!Holds(_group, _focused)) _focused = First(_group);
+        if (!_walked || !Holds(group, _focused))
+        {
+            _walked = false;
+            _focused = First(group);
+        }
 
-        if (Pressed(Key.Left, GamepadButton.DpadLeft) || Input.GetKeyDown(Key.A)) Page(_group.Left, -1);
-        else if (Pressed(Key.Right, GamepadButton.DpadRight) || Input.GetKeyDown(Key.D)) Page(_group.Right, +1);
+        if (Pressed(Key.Left, GamepadButton.DpadLeft) || Input.GetKeyDown(Key.A)) Page(group.Left, -1);
+        else if (Pressed(Key.Right, GamepadButton.DpadRight) || Input.GetKeyDown(Key.D)) Page(group.Right, +1);
         else if (Pressed(Key.Up, GamepadButton.DpadUp) || (Input.GetKeyDown(Key.Tab) && Shift)) Walk(-1);
         else if (Pressed(Key.Down, GamepadButton.DpadDown) || Input.GetKeyDown(Key.Tab)) Walk(+1);
         else if (Pressed(Key.Enter, GamepadButton.South) || Input.GetKeyDown(Key.Space)) Press(_focused);
-        else if (Input.GetButtonDown("Back") || Input.GetPadButtonDown(GamepadButton.East)) Press(_group.Back);
+        else if (Input.GetButtonDown("Back") || Input.GetPadButtonDown(GamepadButton.East)) Press(group.Back);
     }
 
     private bool Shift => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
@@ -49,8 +58,12 @@ public sealed class KeyboardFocus : Behaviour
 
     private void Page(GuiTexture? button, int step)
     {
-        if (FocusGroup.CanTake(button)) Press(button);
-        else Walk(step);
+        if (FocusGroup.CanTake(button))
+        {
+            Press(button);
+            _walked = false;
+        }
+        else if (_group is { Left: null, Right: null }) Walk(step);
     }
 
     private void Press(GuiTexture? button)
@@ -62,6 +75,7 @@ public sealed class KeyboardFocus : Behaviour
     private void Walk(int step)
     {
         if (_group is null) return;
+        _walked = true;
         var buttons = _group.Buttons;
         var at = Array.IndexOf(buttons, _focused);
         for (var tried = 0; tried < buttons.Length; tried++)
