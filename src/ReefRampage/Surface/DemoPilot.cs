@@ -46,6 +46,10 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private double _reverseUntil = double.NegativeInfinity;
     private double _lastTap = double.NegativeInfinity;
     private bool _tapHeld;
+    private bool _enterHeld;
+
+    /// <summary>In the menu the pilot presses Enter this often: the focus rests on the way to play.</summary>
+    private const double MenuPressEvery = 1.5;
 
     // What the pilot is up to: a verb and whom it concerns, put into words only when asked.
     private string _doing = "";
@@ -63,6 +67,11 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             state.MouseButtonsHeld[0] = false;
             _tapHeld = false;
         }
+        if (_enterHeld)
+        {
+            state.KeysHeld.Remove(Key.Enter);
+            _enterHeld = false;
+        }
         var now = runtime.Time.ElapsedPrecise;
         if (!_pushing) _pushingSince = double.PositiveInfinity;
         else if (double.IsPositiveInfinity(_pushingSince)) _pushingSince = now;
@@ -72,6 +81,11 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         if (TapAway(state, time))
         {
             Doing("tap");
+            return;
+        }
+        if (InMenu(state, time))
+        {
+            Doing("menu");
             return;
         }
         if (runtime.FindObjectOfType<Controller>() is not { } shark || runtime.Time.TimeScale == 0f || TimeManager.LevelFailed)
@@ -238,6 +252,22 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         state.MouseButtonsHeld[0] = true;
         _tapHeld = true;
         _lastTap = time;
+        return true;
+    }
+
+    /// <summary>
+    /// In the menu scene: Enter on the focused button, which by default leads from PLAY to the beach, the
+    /// garage's play button and the first beach with the shark on the stage.
+    /// </summary>
+    private bool InMenu(InputState state, double time)
+    {
+        if (Garage.MenuManager._menuMgr is not { IsLive: true }) return false;
+        if (time - _lastTap >= MenuPressEvery)
+        {
+            state.KeysHeld.Add(Key.Enter);
+            _enterHeld = true;
+            _lastTap = time;
+        }
         return true;
     }
 
