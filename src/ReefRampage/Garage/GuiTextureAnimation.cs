@@ -40,11 +40,15 @@ public sealed class GuiTextureAnimation : Behaviour
         if (_loading.Length == 0) yield break;
         _wait ??= Wait.Seconds(delay);
         var element = _target?.GetComponent<GuiTexture>();
-        foreach (var frame in _loading)
+        // A loop starts again from the first frame; one routine serves every round.
+        do
         {
-            if (element is not null) element.Texture = frame;
-            yield return _wait;
+            foreach (var frame in _loading)
+            {
+                if (element is not null) element.Texture = frame;
+                yield return _wait;
+            }
         }
-        if (loopAnim) StartRoutine(nameof(ChangeTexture));
+        while (loopAnim);
     }
 }

@@ -26,11 +26,14 @@ public sealed class ParticleTexture : Behaviour
     {
         if (_texture.Length == 0) yield break;
         _wait ??= Wait.Seconds(_delay);
-        foreach (var frame in _texture)
+        do
         {
-            if (_rend is not null) _rend.MainTexture = frame;
-            yield return _wait;
+            foreach (var frame in _texture)
+            {
+                if (_rend is not null) _rend.MainTexture = frame;
+                yield return _wait;
+            }
         }
-        if (loopAnim) StartRoutine(nameof(ChangeTexture));
+        while (loopAnim);
     }
 }
