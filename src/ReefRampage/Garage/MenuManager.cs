@@ -266,7 +266,7 @@ public sealed class MenuManager : Behaviour
         if (_lock is not null) _lock.Enabled = false;
     }
 
-    /// <summary>Owned sharks lose their price caption and buy button.</summary>
+    /// <summary>Owned sharks lose their price caption and buy button (and shark 2 its video offer).</summary>
     public void SharkCheck()
     {
         var prices = new[] { _shark2Price, _shark3Price, _shark4Price, _shark5Price };
@@ -278,6 +278,8 @@ public sealed class MenuManager : Behaviour
             if (buttons[n - 2] is { } button) button.Enabled = false;
         }
         if (IsOwned(5)) StaticVariables.sv_allSharksUnlocked = true;
+        // An owned shark 2 needs no video offer, however it was bought.
+        if (IsOwned(2)) Panel_BuyShark2?.SetActive(false);
     }
 
     public void PopUpClose()

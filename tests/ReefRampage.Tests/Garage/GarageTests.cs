@@ -35,6 +35,7 @@ public sealed class GarageTests
                 Assert.True(run.Element("/Garage/Btn_PlayShark").Enabled);
                 Assert.Equal(left.ToString(), run.Game.Component<CanvasText>("/Coins/Balance").Text);
                 Assert.Equal(shark == 5, StaticVariables.sv_allSharksUnlocked);
+                if (shark == 2) Assert.Null(run.Game.Runtime.Find("Panel_BuyShark2"));
             }
 
             // After a restart the garage still knows it: no price, no buy button, no lock.
