@@ -349,7 +349,10 @@ public sealed class MenuManager : Behaviour
         if (_menuMgr is not { } menu) return;
         var prefs = menu.Prefs;
         menu.Log.Info("watchSuccess::");
-        var remaining = prefs.GetInt(videosKey, VideosToUnlock) - 1;
+        var stored = prefs.GetInt(videosKey, VideosToUnlock);
+        // Once shark 2 is unlocked there is nothing left to count (nor a "-1 more videos" to say).
+        if (stored <= 0) return;
+        var remaining = stored - 1;
         prefs.SetInt(videosKey, remaining);
         menu.SetVideoCount();
         menu.Log.Info("Videos To watch:: " + remaining.ToString(CultureInfo.InvariantCulture));

@@ -100,6 +100,11 @@ public sealed class GarageTests
         run.Game.Seconds(1.2);
         Assert.False(run.Element("/SharkLock").Enabled);
         Assert.Null(run.Game.Runtime.Find("Panel_BuyShark2"));
+
+        // A sixth video finds nothing left to count.
+        MenuManager.SharkVideoSucess();
+        Assert.Equal(0, run.Game.Prefs.GetInt(MenuManager.videosKey));
+        Assert.Equal(MenuManager.UnlockedToast, run.Toast);
     }
 
     [Fact]
