@@ -4,8 +4,10 @@ namespace ReefRampage.Services;
 
 /// <summary>
 /// The services facade. Game code reaches every service through <see cref="Instance"/>; with no facade in
-/// the scene (a level started on its own) callers skip the call.
+/// the scene (a level started on its own) callers skip the call. It lives across scene loads; a second one
+/// (a scene that carries the services met again) removes itself.
 /// </summary>
+[CrossSceneState]
 public sealed class PluginManager : Behaviour
 {
     public static PluginManager? Instance;
@@ -13,8 +15,15 @@ public sealed class PluginManager : Behaviour
     /// <summary>What the rewarded video being shown will grant.</summary>
     public RewardType_Velkaro RewardPlacement;
 
+    public static void ResetState() => Instance = null;
+
     protected override void Awake()
     {
+        if (Instance is not null && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
         Instance = this;
         DontDestroyOnLoad(GameObject);
     }
@@ -33,4 +42,11 @@ public sealed class PluginManager : Behaviour
     public void ShowLevelCompletedInterstitialAd() => Log.Info("Level-completed interstitial requested.");
 
     public void ShowLevelFailedInterstitialAd() => Log.Info("Level-failed interstitial requested.");
+
+    /// <summary>A short message to the player, drawn over the game for a moment.</summary>
+    public void ShowToast(string text)
+    {
+        Log.Info("Toast: " + text);
+        GetComponentInChildren<ToastPanel>(includeInactive: true)?.Show(text);
+    }
 }
