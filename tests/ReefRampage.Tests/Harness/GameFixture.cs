@@ -19,8 +19,10 @@ public sealed class GameFixture : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public GameFixture(int seed = 1, int width = 1280, int height = 800)
+    /// <param name="frameSeconds">The fixed frame time of the headless host (1/60 s unless a test wants another frame rate).</param>
+    public GameFixture(int seed = 1, int width = 1280, int height = 800, double frameSeconds = FrameSeconds)
     {
+        FrameTime = frameSeconds;
         CrossSceneStates.ResetAll(ReefGame.ComponentAssemblies);
         DataFolder = Path.Combine(Path.GetTempPath(), "reef-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -39,8 +41,11 @@ public sealed class GameFixture : IDisposable
             Audio = Audio,
             InputSource = Input,
         });
-        Host = new HeadlessHost(Runtime, FrameSeconds);
+        Host = new HeadlessHost(Runtime, frameSeconds);
     }
+
+    /// <summary>The frame time this fixture's host steps by.</summary>
+    public double FrameTime { get; }
 
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
@@ -60,12 +65,12 @@ public sealed class GameFixture : IDisposable
     public void Frames(int count = 1) => Host.Step(count);
 
     /// <summary>Advances by real-clock seconds at the fixed frame time (game time also depends on the time scale).</summary>
-    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
+    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
 
     /// <summary>Steps frames until the condition holds; fails the test after the limit.</summary>
     public void Until(Func<bool> condition, double limitSeconds, string what)
     {
-        for (var t = 0.0; t < limitSeconds; t += FrameSeconds)
+        for (var t = 0.0; t < limitSeconds; t += FrameTime)
         {
             if (condition()) return;
             Frames();
