@@ -4,8 +4,8 @@ using Reef.Engine.Physics;
 namespace ReefRampage.Underwater;
 
 /// <summary>
-/// The ground sensor: a trigger on the follow point that tells the shark when its way leads into rock
-/// (anything tagged "Ground"), so the shark stops short of the reef instead of swimming into it.
+/// The ground sensor: a trigger on the follow point that tells the shark when the point it glides after is in
+/// rock (anything tagged "Ground"), so the shark holds back instead of swimming into the reef after it.
 /// </summary>
 public sealed class GroundDetection : Behaviour
 {

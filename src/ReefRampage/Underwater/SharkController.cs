@@ -224,11 +224,20 @@ public sealed class SharkController : Behaviour
 
     private float Push => explosionPush ? -1f : 1f;
 
-    public void MoveLeftorRight() =>
-        _sharkFollow?.Transform.Translate(Vector3.UnitX * Time.DeltaTime * _swimSpeed * h * Push, Space.World);
+    public void MoveLeftorRight() => Shift(Vector3.UnitX * (Time.DeltaTime * _swimSpeed * h * Push));
 
-    public void MoveUporDown() =>
-        _sharkFollow?.Transform.Translate(Vector3.UnitY * Time.DeltaTime * _swimSpeed * v * Push, Space.World);
+    public void MoveUporDown() => Shift(Vector3.UnitY * (Time.DeltaTime * _swimSpeed * v * Push));
+
+    /// <summary>
+    /// Steering moves the follow point through its mover, which slides along rock instead of entering it:
+    /// moved straight through, the follow point would lead the shark through the reef after it.
+    /// </summary>
+    private void Shift(Vector3 delta)
+    {
+        if (delta == Vector3.Zero) return;
+        if (_gravityController is { } mover) mover.Move(delta);
+        else _sharkFollow?.Transform.Translate(delta, Space.World);
+    }
 
     /// <summary>The mouth caught a fish: the bite, and the catch counted by the level manager.</summary>
     public void KillFishEffect(GameObject eatFish)
