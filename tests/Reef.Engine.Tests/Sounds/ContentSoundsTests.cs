@@ -54,10 +54,10 @@ public class ContentSoundsTests
         string[] expected =
         [
             "SHARK JUMP", "SHARK BACK INTO WATER", "HitBox", "GuyScream", "GirlScream", "BLOOD SPLASH", "Gun", "Click", "SwimShark",
-            "PeopleScream", "WinMusic", "LevelFailMusic", "MenuMusic", "Eat", "MineExplosion", "Bubbles",
+            "PeopleScream", "WinMusic", "LevelFailMusic", "MenuMusic", "Eat", "MineExplosion", "Bubbles", "UnderWaterAmbience", "SurfaceWaves",
         ];
 
         Assert.Equal(expected.Order(), Library.Value.Names.Order());
-        Assert.All(["SwimShark", "PeopleScream", "MenuMusic", "Bubbles"], name => Assert.True(Library.Value.Get(name).Loop, name));
+        Assert.All(["SwimShark", "PeopleScream", "MenuMusic", "Bubbles", "UnderWaterAmbience", "SurfaceWaves"], name => Assert.True(Library.Value.Get(name).Loop, name));
     }
 }

@@ -42,6 +42,9 @@ public class ContentTexturesTests
             ["LoadingBG"] = new(1280, 800), ["Loader0"] = new(260, 28), ["Loader1"] = new(260, 28), ["Loader2"] = new(260, 28),
             ["Loader3"] = new(260, 28), ["Panel"] = new(64, 64), ["WhitePixel"] = new(1, 1), ["SelectionEffect"] = new(128, 128),
             ["Blood"] = new(128, 128), ["BG"] = new(64, 64), ["SandTile"] = new(256, 256), ["WaterTile"] = new(256, 256),
+            ["DeepHealthFill"] = new(30, 212), ["DeepHealthFrame"] = new(42, 224), ["FishIcon"] = new(60, 60),
+            ["BubbleMenu"] = new(320, 200), ["SunRays"] = new(320, 200), ["DeepBoard"] = new(760, 560),
+            ["TitleHuntOver"] = new(560, 95), ["ScoreBadge"] = new(150, 150),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));
