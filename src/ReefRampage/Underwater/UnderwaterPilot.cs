@@ -10,28 +10,36 @@ namespace ReefRampage.Underwater;
 
 /// <summary>
 /// Plays the underwater level by itself, through the arrow keys and taps a player would use: it hunts the
-/// fish cheapest to reach (near, in the shark's plane, with no mine on the way), swims round armed mines,
-/// over rock it is about to meet and away from the surface, and answers the pages that come up. It only
-/// reads the scene (and probes the rock with rays); it never moves anything itself.
+/// fish cheapest to reach (near, in the shark's plane, not beside a mine), goes round the armed mines on its
+/// way by a point clear of them, climbs over rock it is about to meet, keeps below the surface, lets a fish
+/// go that it cannot catch for a while, and answers the pages that come up. It only reads the scene (and
+/// probes the rock with rays); it never moves anything itself.
 /// </summary>
 public sealed class UnderwaterPilot(Runtime runtime, IInputSource? inner = null) : IInputSource
 {
     /// <summary>Fish further from the shark's plane than this are out of reach for now (a school swimming in from the back).</summary>
     private const float PlaneReach = 5f;
 
-    /// <summary>How far from a mine the pilot keeps, and how much a mine near the way makes a fish dearer.</summary>
-    private const float MineClearance = 7.5f, MineOnTheWayCost = 35f;
+    /// <summary>
+    /// How far from a mine's ball the shark's centre keeps: the ball, half the shark and a margin. A fish that
+    /// near a mine is not worth it; a mine that near the way is gone round.
+    /// </summary>
+    private const float MineClearance = 7.5f, BesideAMineCost = 400f, MineOnTheWayCost = 25f;
 
     /// <summary>Below the surface band (a leap there ends in the air) and above the sand.</summary>
     private const float HighestY = -8f, LowestY = -108f;
 
     private const float RockLook = 7f, DeadZone = 0.6f, KeepTargetBonus = 0.8f;
-    private const double PlanEvery = 0.2, StuckAfter = 1.2, ClimbFor = 1.0;
+    private const double PlanEvery = 0.2, StuckAfter = 1.2, ClimbFor = 1.0, GiveUpAfter = 8, GiveUpFor = 12;
 
     private static readonly Key[] Steering = [Key.Up, Key.Down, Key.Left, Key.Right];
 
     private readonly PilotHand _hand = new(runtime);
+    private readonly Dictionary<FishGroupMovement, double> _givenUp = [];
     private SkinnedMeshRenderer? _quarry;
+    private FishGroupMovement? _school;
+    private double _chasingSince;
+    private int _lastScore;
     private double _nextPlan = double.NegativeInfinity;
     private Vector3 _progressFrom;
     private double _progressSince;
@@ -62,7 +70,7 @@ public sealed class UnderwaterPilot(Runtime runtime, IInputSource? inner = null)
         var here = shark.Transform.Position;
         if (now >= _nextPlan || _quarry is not { Enabled: true })
         {
-            Choose(here);
+            Choose(here, now);
             _nextPlan = now + PlanEvery;
         }
         if (_quarry is null)
@@ -75,15 +83,27 @@ public sealed class UnderwaterPilot(Runtime runtime, IInputSource? inner = null)
         Steer(state, shark, here, _quarry.Transform.Position, now);
     }
 
-    /// <summary>The shown fish cheapest to reach: distance, plus a price for each armed mine close to the straight way there.</summary>
-    private void Choose(Vector3 here)
+    /// <summary>The shown fish cheapest to reach: distance, plus a price for each armed mine beside it or close to the straight way there.</summary>
+    private void Choose(Vector3 here, double now)
     {
+        var score = StaticVariables._levelScore;
+        if (score != _lastScore) _chasingSince = now;
+        _lastScore = score;
+        // A school the shark has chased for long without a catch is let be for a while.
+        if (_school is not null && now - _chasingSince > GiveUpAfter)
+        {
+            _givenUp[_school] = now + GiveUpFor;
+            _school = null;
+            _quarry = null;
+        }
         SkinnedMeshRenderer? best = null;
+        FishGroupMovement? bestSchool = null;
         var bestCost = float.PositiveInfinity;
         var schools = runtime.Live<FishGroupMovement>();
         var mines = runtime.Live<WaterMine>();
         for (var s = 0; s < schools.Count; s++)
         {
+            if (_givenUp.TryGetValue(schools[s], out var until) && now < until) continue;
             var fish = schools[s]._visibleFish;
             for (var f = 0; f < fish.Length; f++)
             {
@@ -92,16 +112,23 @@ public sealed class UnderwaterPilot(Runtime runtime, IInputSource? inner = null)
                 if (MathF.Abs(at.Z - here.Z) > PlaneReach || at.Y > HighestY || at.Y < LowestY) continue;
                 var cost = Vector2.Distance(Flat(at), Flat(here));
                 for (var m = 0; m < mines.Count; m++)
-                    if (mines[m].Armed && DistanceToSegment(Flat(mines[m].Transform.Position) + MineCentre(mines[m]), Flat(here), Flat(at)) < MineClearance)
-                        cost += MineOnTheWayCost;
+                {
+                    if (!mines[m].Armed) continue;
+                    var ball = Ball(mines[m]);
+                    if (Vector2.Distance(ball, Flat(at)) < MineClearance) cost += BesideAMineCost;
+                    else if (DistanceToSegment(ball, Flat(here), Flat(at)) < MineClearance) cost += MineOnTheWayCost;
+                }
                 if (one == _quarry) cost *= KeepTargetBonus;
                 if (cost < bestCost)
                 {
                     bestCost = cost;
                     best = one;
+                    bestSchool = schools[s];
                 }
             }
         }
+        if (bestSchool != _school) _chasingSince = now;
+        _school = bestSchool;
         _quarry = best;
     }
 
@@ -117,32 +144,27 @@ public sealed class UnderwaterPilot(Runtime runtime, IInputSource? inner = null)
         return best is { } b ? b with { Y = Math.Clamp(b.Y, LowestY, HighestY) } : null;
     }
 
-    /// <summary>Heads for the goal, pushed off armed mines and the surface, and up over rock in the way.</summary>
+    /// <summary>Heads for the goal by a point clear of the first mine in the way, straight off a mine too near, up over rock in the way.</summary>
     private void Steer(InputState state, SharkController shark, Vector3 here, Vector3 goal, double now)
     {
-        var to = Flat(goal) - Flat(here);
-        var way = to.LengthSquared() > 1e-4f ? Vector2.Normalize(to) : Vector2.Zero;
-        var push = Vector2.Zero;
+        var from = Flat(here);
+        var to = Flat(goal);
+        var aim = Detour(from, to, out var round) ?? to;
+        var way = aim - from;
+        var steer = way.LengthSquared() > 1e-4f ? Vector2.Normalize(way) : Vector2.Zero;
+        var tooNear = false;
         var mines = runtime.Live<WaterMine>();
         for (var m = 0; m < mines.Count; m++)
         {
             if (!mines[m].Armed) continue;
-            var away = Flat(here) - (Flat(mines[m].Transform.Position) + MineCentre(mines[m]));
+            var away = from - Ball(mines[m]);
             var d = away.Length();
-            if (d > MineClearance + 3f || d < 1e-3f) continue;
-            // Away from the mine and round it, on the side the goal lies.
-            var normal = away / d;
-            var round = new Vector2(-normal.Y, normal.X);
-            if (Vector2.Dot(round, way) < 0f) round = -round;
-            var weight = (MineClearance + 3f - d) / 3f;
-            push += (normal + round) * weight;
+            if (d >= MineClearance || d < 1e-3f) continue;
+            steer += away / d * 2f * (MineClearance - d) / MineClearance;
+            tooNear = true;
         }
-        var steer = way + push;
         if (here.Y > HighestY) steer.Y = MathF.Min(steer.Y, -1f);
-        if (steer.X != 0f && RockAhead(here, MathF.Sign(steer.X)) || Stuck(here, now))
-        {
-            _climbUntil = now + ClimbFor;
-        }
+        if ((steer.X != 0f && RockAhead(here, MathF.Sign(steer.X))) || Stuck(here, now)) _climbUntil = now + ClimbFor;
         if (now < _climbUntil)
         {
             steer.Y = 1f;
@@ -150,21 +172,50 @@ public sealed class UnderwaterPilot(Runtime runtime, IInputSource? inner = null)
         }
         else
         {
-            _doing = push == Vector2.Zero ? "hunt" : "round a mine to";
+            _doing = tooNear ? "off a mine, on to" : round ? "round a mine to" : "hunt";
         }
         // After a blast the steering runs backwards for a second: so does the pilot's.
         if (shark.explosionPush) steer = -steer;
-        if (steer.X > DeadZone * 0.5f || (steer.X > 0f && MathF.Abs(to.X) > DeadZone)) state.KeysHeld.Add(Key.Right);
-        else if (steer.X < -DeadZone * 0.5f || (steer.X < 0f && MathF.Abs(to.X) > DeadZone)) state.KeysHeld.Add(Key.Left);
-        if (steer.Y > DeadZone * 0.5f || (steer.Y > 0f && MathF.Abs(to.Y) > DeadZone)) state.KeysHeld.Add(Key.Up);
-        else if (steer.Y < -DeadZone * 0.5f || (steer.Y < 0f && MathF.Abs(to.Y) > DeadZone)) state.KeysHeld.Add(Key.Down);
+        var far = to - from;
+        if (steer.X > DeadZone * 0.5f || (steer.X > 0f && MathF.Abs(far.X) > DeadZone)) state.KeysHeld.Add(Key.Right);
+        else if (steer.X < -DeadZone * 0.5f || (steer.X < 0f && MathF.Abs(far.X) > DeadZone)) state.KeysHeld.Add(Key.Left);
+        if (steer.Y > DeadZone * 0.5f || (steer.Y > 0f && MathF.Abs(far.Y) > DeadZone)) state.KeysHeld.Add(Key.Up);
+        else if (steer.Y < -DeadZone * 0.5f || (steer.Y < 0f && MathF.Abs(far.Y) > DeadZone)) state.KeysHeld.Add(Key.Down);
     }
 
-    private bool RockAhead(Vector3 here, float side) =>
-        runtime.Physics3D().Raycast(here, new Vector3(side, -0.35f, 0f), RockLook, out _, tag: "Ground")
-        || runtime.Physics3D().Raycast(here, new Vector3(side, 0f, 0f), RockLook, out _, tag: "Ground");
+    /// <summary>A point beside the nearest armed mine that lies too close to the straight way, on the side the way already passes it; null when the way is clear.</summary>
+    private Vector2? Detour(Vector2 from, Vector2 to, out bool round)
+    {
+        round = false;
+        var path = to - from;
+        var length = path.Length();
+        if (length < 1e-3f) return null;
+        var along = path / length;
+        Vector2? point = null;
+        var nearest = float.PositiveInfinity;
+        var mines = runtime.Live<WaterMine>();
+        for (var m = 0; m < mines.Count; m++)
+        {
+            if (!mines[m].Armed) continue;
+            var ball = Ball(mines[m]);
+            var t = Vector2.Dot(ball - from, along);
+            if (t < 0f || t > length || t >= nearest) continue;
+            var side = ball - (from + along * t);
+            if (side.Length() >= MineClearance) continue;
+            var normal = new Vector2(-along.Y, along.X);
+            var passOn = Vector2.Dot(side, normal) > 0f ? -normal : normal;
+            nearest = t;
+            point = ball + passOn * (MineClearance + 2f);
+        }
+        round = point is not null;
+        return point;
+    }
 
-    /// <summary>True when the shark has been steered for a while without getting anywhere (rock the sensor stopped it at).</summary>
+    /// <summary>Rock straight ahead across the reef (not the sand below, which the shark swims along).</summary>
+    private bool RockAhead(Vector3 here, float side) =>
+        runtime.Physics3D().Raycast(here, new Vector3(side, 0f, 0f), RockLook, out _, tag: "Ground");
+
+    /// <summary>True when the shark has been steered for a while without getting anywhere (rock it slides along, a corner).</summary>
     private bool Stuck(Vector3 here, double now)
     {
         if (Vector3.DistanceSquared(here, _progressFrom) > 1f)
@@ -176,8 +227,8 @@ public sealed class UnderwaterPilot(Runtime runtime, IInputSource? inner = null)
         return now - _progressSince > StuckAfter;
     }
 
-    /// <summary>A mine's ball floats above its object's origin (its chain hangs below).</summary>
-    private static Vector2 MineCentre(WaterMine mine) => new(0f, mine.Transform.LossyScale.Y);
+    /// <summary>Where a mine's ball is in the shark's plane: it floats above its object's origin, its chain hangs below.</summary>
+    private static Vector2 Ball(WaterMine mine) => Flat(mine.Transform.Position) + new Vector2(0f, mine.Transform.LossyScale.Y);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
