@@ -15,10 +15,11 @@ internal sealed class DeepRun : IDisposable
 {
     public const string Scene = "UnderWaterScene";
 
-    public DeepRun(double frameSeconds = GameFixture.FrameSeconds)
+    public DeepRun(double frameSeconds = GameFixture.FrameSeconds, Action? beforeLoad = null)
     {
         PluginManager.Instance = null;
         Game = new GameFixture(frameSeconds: frameSeconds);
+        beforeLoad?.Invoke();
         Game.Load(Scene);
         Game.Frames(2);
     }

@@ -201,6 +201,19 @@ public sealed class UnderwaterLevelTests
     }
 
     [Theory]
+    [InlineData(1, "shark1")]
+    [InlineData(3, "shark3")]
+    [InlineData(5, "shark5")]
+    [InlineData(0, "shark2")] // no shark chosen, or a number out of range: the scene's own
+    [InlineData(6, "shark2")]
+    public void The_chosen_shark_swims_in_the_deep(int chosen, string model)
+    {
+        using var run = new DeepRun(beforeLoad: () => StaticVariables._sharkSelected = chosen);
+        Assert.Equal(model, run.Game.Component<Reef.Engine.Rendering.MeshRenderer>("Armature").Model!.Name);
+        Assert.Equal(chosen == 3 ? 1 : 0, run.Logged("Entered 3rd Texture"));
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(499, 0)]
     [InlineData(500, 250)]
