@@ -29,7 +29,7 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
             InputSource = input,
         });
         GameConstants.PERSISTENT_PATH = Data.Path;
-        if (Options.Autoplay) runtime.Input.Source = new ReefRampage.Surface.DemoPilot(runtime, runtime.Input.Source);
+        if (Options.Autoplay) runtime.Input.Source = new Autopilot(runtime, runtime.Input.Source);
         runtime.ExceptionLogged += e => Log.WriteFileOnly(e.ToString());
         ReefGame.Prepare(runtime);
         return runtime;

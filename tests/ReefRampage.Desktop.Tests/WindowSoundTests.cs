@@ -72,7 +72,9 @@ public sealed partial class WindowSoundTests
         foreach (var (key, clip) in order)
         {
             script.Append(CultureInfo.InvariantCulture, $"  - {{at: {at:0.###}, key: {key}}}\n");
-            at += Math.Min(ContentClips.Length(clip), 3.2) + 0.3;
+            // The deep's ambiences are noise like the beach's: one must have died away before the next starts.
+            var sounding = clip is "UnderWaterAmbience" or "SurfaceWaves" ? ContentClips.Length(clip) : Math.Min(ContentClips.Length(clip), 3.2);
+            at += sounding + 0.3;
         }
 
         var (_, report, heard) = PlayRecorded(temp, ["--scene", "ModelGallery", "--input", temp.Write("keys.yaml", script.ToString()), "--quit-after", (at + 1).ToString(CultureInfo.InvariantCulture)]);
@@ -86,7 +88,9 @@ public sealed partial class WindowSoundTests
             var offsets = plays.Select(play =>
             {
                 var expected = play.At - heard.StartedAt;
-                var (found, match) = heard.Find(ContentClips.Render(play.Clip, heard.Rate, seconds: 0.4), expected, 0.5);
+                // Ambiences swell in slowly: their first moments say little, so more of them is matched.
+                var window = ContentClips.Length(play.Clip) > 3 ? 1.5 : 0.4;
+                var (found, match) = heard.Find(ContentClips.Render(play.Clip, heard.Rate, seconds: window), expected, 0.5);
                 Assert.True(match > 0.5, $"'{play.Clip}' is not heard near {expected:0.000} s (best match {match:0.00} at {found:0.000} s)");
                 return found - expected;
             }).ToArray();

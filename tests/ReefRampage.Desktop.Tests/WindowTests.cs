@@ -13,6 +13,7 @@ public sealed class WindowTests
     [InlineData("EngineTest", 1280, 800)]
     [InlineData("EngineTest", 960, 600)] // the interface follows the screen size
     [InlineData("ModelGallery", 1280, 800)]
+    [InlineData("UnderWaterScene", 800, 600)]
     public void A_windowed_run_draws_the_scene_and_saves_its_last_frame(string scene, int width, int height)
     {
         using var temp = new TempFolder();

@@ -29,6 +29,18 @@ public static class Maths
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary>
+    /// The share of the way that a step of <c>Lerp(a, b, rate × Δt)</c> covers, made independent of the frame
+    /// rate: exactly <c>rate / frameRate</c> per frame at the frame rate it was tuned at, and at any other frame
+    /// time the same pull per second (two frames of half the time cover what one frame covered).
+    /// </summary>
+    public static float StepShare(float ratePerSecond, float deltaTime, float tunedFrameRate = 60f)
+    {
+        if (deltaTime <= 0f) return 0f;
+        var perFrame = Clamp01(ratePerSecond / tunedFrameRate);
+        return perFrame >= 1f ? 1f : 1f - MathF.Pow(1f - perFrame, deltaTime * tunedFrameRate);
+    }
+
     /// <summary>Critically damped spring towards a target (the classic game "smooth damp").</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {

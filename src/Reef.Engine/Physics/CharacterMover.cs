@@ -31,6 +31,9 @@ public sealed class CharacterMover : Collider
     /// <summary>Surfaces tilted up to this many degrees count as ground; steeper ones are walls.</summary>
     public float SlopeLimit = 45f;
 
+    /// <summary>The layers (as bits, like a ray's layer mask) whose colliders stop the mover; all of them by default.</summary>
+    public int LayerMask = PhysicsWorld.AllLayers;
+
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private DynamicTree.SweepCastFilterPre? _accept;
     private DynamicTree.SweepCastFilterPost? _notOverlapping;
@@ -133,6 +136,7 @@ public sealed class CharacterMover : Collider
     private bool AcceptProxy(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape || shape.RigidBody == Binding?.Body.Body) return false;
-        return PhysicsWorld.For(Runtime).Registry.OwnerOf(shape.ShapeId) is { IsTrigger: false } owner && owner.Collider.IsLive;
+        return PhysicsWorld.For(Runtime).Registry.OwnerOf(shape.ShapeId) is { IsTrigger: false } owner && owner.Collider.IsLive
+            && (LayerMask & (1 << (owner.Collider.GameObject.Layer & 31))) != 0;
     }
 }

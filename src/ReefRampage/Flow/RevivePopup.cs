@@ -1,12 +1,14 @@
 using Reef.Engine;
 using ReefRampage.Services;
 using ReefRampage.Surface;
+using ReefRampage.Underwater;
 
 namespace ReefRampage.Flow;
 
 /// <summary>
 /// The offer shown when the shark dies or runs out of time: watch a rewarded video and carry on, or close
-/// it and fail. Found lazily, so a level manager can open it before the popup's own start has run.
+/// it and fail. Found lazily, so a level manager can open it before the popup's own start has run. Which
+/// level it serves, a beach or the deep, is asked each time a button is pressed.
 /// </summary>
 [CrossSceneState]
 public sealed class RevivePopup : Behaviour
@@ -47,12 +49,22 @@ public sealed class RevivePopup : Behaviour
     {
         if (GameManager._gameManagerScript is not null)
             PluginManager.Instance?.ShowRewardedVideoAd(RewardType_Velkaro.WatchToResume);
+        else if (GameManagerUW._gameMgrUW is not null)
+            PluginManager.Instance?.ShowRewardedVideoAd(RewardType_Velkaro.WatchToResumeUnderWater);
     }
 
     public void Close()
     {
         _opened = false;
         GameObject.SetActive(false);
-        GameManager._gameManagerScript?.WantedLevelFail();
+        if (GameManager._gameManagerScript is { } surface)
+        {
+            surface.WantedLevelFail();
+        }
+        else if (GameManagerUW._gameMgrUW is { } underwater)
+        {
+            underwater.GameFailUnderWater();
+            dummy?.SetActive(true);
+        }
     }
 }

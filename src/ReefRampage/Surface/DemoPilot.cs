@@ -30,12 +30,6 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private const double FullSpeedAfter = 0.4;
 
     private const double PlanEvery = 0.25;
-
-    /// <summary>Real seconds between two taps.</summary>
-    private const double PageAnswerDelay = 0.3;
-
-    /// <summary>How long a page is up before the pilot answers it, so a watcher can read it.</summary>
-    private const double PageReadSeconds = 1.5;
     private const double StuckAfter = 1.0, ReverseFor = 1.2;
 
     private static readonly Key[] Steering = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space];
@@ -51,12 +45,9 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private double _progressSince;
     private int _obstacleLeaps;
     private double _reverseUntil = double.NegativeInfinity;
-    private double _lastTap = double.NegativeInfinity;
-    private bool _tapHeld;
-    private Vector2 _tapAt;
-    private ModalPage? _page;
-    private double _pageSince;
+    private readonly PilotHand _hand = new(runtime);
     private bool _enterHeld;
+    private double _lastMenuPress = double.NegativeInfinity;
 
     /// <summary>In the menu the pilot presses Enter this often: the focus rests on the way to play.</summary>
     private const double MenuPressEvery = 1.5;
@@ -72,13 +63,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     {
         inner?.Poll(state, time);
         foreach (var key in Steering) state.KeysHeld.Remove(key);
-        if (_tapHeld)
-        {
-            // A tap is routed where it ends: let go where it was pressed, wherever the real mouse is.
-            state.MouseButtonsHeld[0] = false;
-            state.MousePosition = _tapAt;
-            _tapHeld = false;
-        }
+        _hand.LetGo(state);
         if (_enterHeld)
         {
             state.KeysHeld.Remove(Key.Enter);
@@ -258,31 +243,15 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     /// </summary>
     private bool TapAway(InputState state, double time)
     {
-        if (time - _lastTap < PageAnswerDelay) return false;
+        if (!_hand.MayTap(time)) return false;
         var help = runtime.Find("HelpOk")?.GetComponent<GuiTexture>();
         var caption = runtime.Find("TaskPatch")?.GetComponent<GuiTexture>();
         var target = help is { IsLive: true } ? help
             : caption is { IsLive: true } && runtime.Time.TimeScale == 0f ? caption
-            : PageAnswer(time);
+            : _hand.PageAnswer(time);
         if (target is null) return false;
-        _tapAt = target.GetScreenRect().Center;
-        state.MousePosition = _tapAt;
-        state.MouseButtonsHeld[0] = true;
-        _tapHeld = true;
-        _lastTap = time;
+        _hand.Tap(state, target, time);
         return true;
-    }
-
-    /// <summary>The usual answer of the page in front, once it has been up long enough to be read.</summary>
-    private GuiTexture? PageAnswer(double time)
-    {
-        var page = ModalPage.Front(runtime);
-        if (page != _page)
-        {
-            _page = page;
-            _pageSince = time;
-        }
-        return page?.Default is { IsLive: true } answer && time - _pageSince >= PageReadSeconds ? answer : null;
     }
 
     /// <summary>
@@ -292,11 +261,11 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private bool InMenu(InputState state, double time)
     {
         if (Garage.MenuManager._menuMgr is not { IsLive: true }) return false;
-        if (time - _lastTap >= MenuPressEvery)
+        if (time - _lastMenuPress >= MenuPressEvery)
         {
             state.KeysHeld.Add(Key.Enter);
             _enterHeld = true;
-            _lastTap = time;
+            _lastMenuPress = time;
         }
         return true;
     }

@@ -6,6 +6,7 @@ using ReefRampage.Flow;
 using ReefRampage.Garage;
 using ReefRampage.Services;
 using ReefRampage.Surface;
+using ReefRampage.Underwater;
 
 namespace ReefRampage.UI;
 
@@ -66,6 +67,19 @@ public sealed class ClickEventManager : Behaviour
                 if (PauseGame._pauseScript is not { IsShowing: true } resume) break;
                 resume.HidePauseScreen();
                 resume.ShowHUD();
+                break;
+            case "Btn_Pause":
+                // The underwater pause page holds the game's freeze while it shows.
+                log.Info("PAUSE");
+                if (ModalPage.Front(runtime) is { } covering)
+                {
+                    log.Info("Pause ignored: " + covering.GameObject.Path + " is open.");
+                    break;
+                }
+                GameManagerUW._gameMgrUW?.PausePage();
+                break;
+            case "Btn_Close":
+                if (GameManagerUW._gameMgrUW is { PauseShowing: true } paused) paused.BackToGame();
                 break;
             case "Btn_YesQuit":
                 manager?.YesQuitLevel();

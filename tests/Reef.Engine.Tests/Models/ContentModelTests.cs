@@ -20,6 +20,9 @@ public class ContentModelTests(ContentModels content) : IClassFixture<ContentMod
         { "island1", 'x', 12f, 22f }, { "island2", 'x', 22f, 40f }, { "island3", 'x', 30f, 45f }, { "island4", 'x', 25f, 40f }, { "island5", 'x', 45f, 75f },
         { "seamine", 'x', 1f, 1.8f }, { "bullet", 'z', 0.1f, 0.5f }, { "rock", 'x', 1f, 3f },
         { "stage", 'x', 7.5f, 8.5f },
+        { "seafloor", 'x', 99f, 125f }, { "reefrock", 'y', 3.5f, 5f }, { "rockarch", 'x', 10f, 13f }, { "coral", 'y', 1.4f, 2.6f },
+        { "braincoral", 'x', 1.8f, 2.2f }, { "seafan", 'y', 2f, 3.2f }, { "seaweed", 'y', 5.5f, 7.5f }, { "anemone", 'y', 0.8f, 1.6f },
+        { "lightshaft", 'y', 50f, 65f }, { "blastflash", 'x', 1.8f, 2.2f },
     };
 
     [Theory]

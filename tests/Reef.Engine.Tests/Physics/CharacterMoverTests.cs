@@ -82,4 +82,42 @@ public sealed class CharacterMoverTests
         Assert.InRange(mover.Transform.Position.Z, 2.9f, 3.01f);
         Assert.Equal(["TriggerEnter:FollowPoint"], log.Messages.Where(m => !m.Contains("Stay")).ToArray());
     }
+
+    [Fact]
+    public void A_mover_goes_through_the_layers_left_out_of_its_mask()
+    {
+        using var w = new PhysicsTestWorld();
+        var mover = Room(w);
+        w.Runtime.Find("Wall")!.Layer = 8;
+        mover.LayerMask = 1;
+
+        mover.Move(new Vector3(5f, 0f, 0f));
+
+        Assert.Equal(5f, mover.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_trigger_mover_slides_along_walls_pushes_nothing_and_feels_what_it_is_put_into()
+    {
+        using var w = new PhysicsTestWorld();
+        var mover = Room(w);
+        mover.IsTrigger = true;
+        var log = mover.GameObject.AddComponent<MessageLog>();
+        var crate = w.DynamicBox("Crate", new Vector3(0f, 1.1f, 2f), size: new Vector3(0.6f, 0.6f, 0.6f));
+        crate.UseGravity = false;
+        w.Steps(2);
+
+        mover.Move(new Vector3(5f, 0f, 3f));
+        Assert.InRange(mover.Transform.Position.X, 2f - 0.5f - 0.03f, 2f - 0.5f);
+        for (var i = 0; i < 20; i++)
+        {
+            mover.Transform.Position = new Vector3(0f, 1.1f, i * 0.2f);
+            w.Steps(1);
+        }
+        Assert.Equal(new Vector3(0f, 1.1f, 2f), crate.Transform.Position);
+
+        mover.Transform.Position = new Vector3(2.5f, 1.1f, 0f);
+        w.Steps(1);
+        Assert.Contains("TriggerEnter:Wall", log.Messages);
+    }
 }

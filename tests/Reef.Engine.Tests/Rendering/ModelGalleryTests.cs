@@ -17,7 +17,7 @@ public class ModelGalleryTests
         throw new DirectoryNotFoundException("No content/scenes/ModelGallery.yaml above the test folder.");
     }
 
-    private static (Runtime Runtime, LogCapture Log, RecordingAudioBackend Audio) Start(ScriptedInput? input = null)
+    private static (Runtime Runtime, LogCapture Log, RecordingAudioBackend Audio) Start(ScriptedInput? input = null, string scene = "ModelGallery")
     {
         var capture = new LogCapture();
         var audio = new RecordingAudioBackend();
@@ -28,22 +28,31 @@ public class ModelGalleryTests
             Audio = audio,
             InputSource = input,
         });
-        runtime.Scenes.LoadImmediately("ModelGallery");
+        runtime.Scenes.LoadImmediately(scene);
         return (runtime, capture, audio);
     }
 
     [Fact]
-    public void Shows_every_model_texture_and_sound_of_the_content_and_runs_clean()
+    public void Shows_every_model_and_sound_of_the_content_and_runs_clean()
     {
         var (runtime, log, _) = Start();
         runtime.RunSeconds(12);
 
         var shownModels = runtime.Live<MeshRenderer>().Select(r => r.Model?.Name).ToHashSet();
         Assert.Subset(shownModels, runtime.Assets.All<Model>().Select(m => (string?)m.Name).ToHashSet());
-        var shownTextures = runtime.Live<GuiTexture>().Select(t => t.Texture?.Name).ToHashSet();
-        Assert.Subset(shownTextures, runtime.Assets.All<Texture>().Select(t => (string?)t.Name).ToHashSet());
         var keyed = runtime.FindObjectOfType<KeySounds>()!.Sounds.ToHashSet();
         Assert.Subset(keyed, runtime.Assets.All<AudioClip>().Select(c => c.Name).ToHashSet());
+        Assert.Empty(log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text));
+    }
+
+    [Fact]
+    public void The_texture_page_shows_every_interface_texture_of_the_content_and_runs_clean()
+    {
+        var (runtime, log, _) = Start(scene: "TextureGallery");
+        runtime.RunSeconds(2);
+
+        var shownTextures = runtime.Live<GuiTexture>().Select(t => t.Texture?.Name).ToHashSet();
+        Assert.Subset(shownTextures, runtime.Assets.All<Texture>().Select(t => (string?)t.Name).ToHashSet());
         Assert.Empty(log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text));
     }
 

@@ -86,10 +86,10 @@ public class ContentSoundsTests
         string[] expected =
         [
             "SHARK JUMP", "SHARK BACK INTO WATER", "HitBox", "GuyScream", "GirlScream", "BLOOD SPLASH", "Gun", "Click", "SwimShark",
-            "PeopleScream", "WinMusic", "LevelFailMusic", "MenuMusic", "Eat", "MineExplosion", "Bubbles", "BeachAmbience",
+            "PeopleScream", "WinMusic", "LevelFailMusic", "MenuMusic", "Eat", "MineExplosion", "Bubbles", "BeachAmbience", "UnderWaterAmbience", "SurfaceWaves",
         ];
 
         Assert.Equal(expected.Order(), Library.Value.Names.Order());
-        Assert.All(["SwimShark", "PeopleScream", "MenuMusic", "Bubbles", "BeachAmbience"], name => Assert.True(Library.Value.Get(name).Loop, name));
+        Assert.All(["SwimShark", "PeopleScream", "MenuMusic", "Bubbles", "BeachAmbience", "UnderWaterAmbience", "SurfaceWaves"], name => Assert.True(Library.Value.Get(name).Loop, name));
     }
 }

@@ -51,6 +51,9 @@ public class ContentTexturesTests
             ["CoinOffer"] = new(340, 300), ["SettingsBoard"] = new(600, 300), ["FocusRing"] = new(128, 96), ["ToastPanel"] = new(760, 74),
             ["Bubbles0"] = new(160, 260), ["Bubbles1"] = new(160, 260), ["Bubbles2"] = new(160, 260), ["Bubbles3"] = new(160, 260),
             ["Sparkle0"] = new(64, 64), ["Sparkle1"] = new(64, 64), ["Sparkle2"] = new(64, 64), ["Sparkle3"] = new(64, 64),
+            ["DeepHealthFill"] = new(30, 212), ["DeepHealthFrame"] = new(42, 224), ["FishIcon"] = new(60, 60),
+            ["BubbleMenu"] = new(320, 200), ["SunRays"] = new(320, 200), ["DeepBoard"] = new(760, 560),
+            ["TitleHuntOver"] = new(560, 95), ["ScoreBadge"] = new(150, 150),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));

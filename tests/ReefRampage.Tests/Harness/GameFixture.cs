@@ -24,8 +24,11 @@ public sealed class GameFixture : IDisposable
     /// A data folder to run on (a restart of an earlier fixture's game), kept when the fixture goes; by
     /// default a new temporary one that is deleted.
     /// </param>
-    public GameFixture(int seed = 1, int width = 1280, int height = 800, string systemLanguage = "English", string? dataFolder = null)
+    /// <param name="frameSeconds">The fixed frame time of the headless host (1/60 s unless a test wants another frame rate).</param>
+    public GameFixture(int seed = 1, int width = 1280, int height = 800, string systemLanguage = "English", string? dataFolder = null,
+        double frameSeconds = FrameSeconds)
     {
+        FrameTime = frameSeconds;
         CrossSceneStates.ResetAll(ReefGame.ComponentAssemblies);
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? NewDataFolder();
@@ -47,8 +50,11 @@ public sealed class GameFixture : IDisposable
             SystemLanguage = systemLanguage,
         });
         ReefGame.Prepare(Runtime);
-        Host = new HeadlessHost(Runtime, FrameSeconds);
+        Host = new HeadlessHost(Runtime, frameSeconds);
     }
+
+    /// <summary>The frame time this fixture's host steps by.</summary>
+    public double FrameTime { get; }
 
     private readonly bool _ownsFolder;
 
@@ -73,12 +79,12 @@ public sealed class GameFixture : IDisposable
     public void Frames(int count = 1) => Host.Step(count);
 
     /// <summary>Advances by real-clock seconds at the fixed frame time (game time also depends on the time scale).</summary>
-    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
+    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / FrameTime - 1e-9));
 
     /// <summary>Steps frames until the condition holds; fails the test after the limit.</summary>
     public void Until(Func<bool> condition, double limitSeconds, string what)
     {
-        for (var t = 0.0; t < limitSeconds; t += FrameSeconds)
+        for (var t = 0.0; t < limitSeconds; t += FrameTime)
         {
             if (condition()) return;
             Frames();
