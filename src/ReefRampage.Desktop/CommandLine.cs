@@ -22,12 +22,13 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file (windowed)." };
         var report = new Option<string?>("--report") { Description = "Write a JSON run report (frame times, settings, state, log counts)." };
         var offline = new Option<bool>("--offline") { Description = "Behave as if the device had no network." };
-        var commonUrl = new Option<string?>("--common-data-url") { Description = "Address of the common configuration document." };
-        var baseUrl = new Option<string?>("--base-data-url") { Description = "Address of the base configuration document." };
+        var commonUrl = new Option<string?>("--common-data-url") { Description = "Address of the common configuration document (default: the maker's server on this machine)." };
+        var baseUrl = new Option<string?>("--base-data-url") { Description = "Address of the base configuration document (default: the maker's server on this machine)." };
+        var checkUrl = new Option<string?>("--connection-check-url") { Description = "Address the start-up asks to decide whether it is online (default: the common configuration address)." };
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")
         {
-            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, commonUrl, baseUrl,
+            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, commonUrl, baseUrl, checkUrl,
         };
         root.SetAction(parse =>
         {
@@ -68,10 +69,20 @@ internal static class CommandLine
                 Screenshot = parse.GetValue(screenshot),
                 Report = parse.GetValue(report),
                 Offline = parse.GetValue(offline),
-                CommonDataUrl = parse.GetValue(commonUrl),
-                BaseDataUrl = parse.GetValue(baseUrl),
+                CommonDataUrl = Address(parse.GetValue(commonUrl), "--common-data-url"),
+                BaseDataUrl = Address(parse.GetValue(baseUrl), "--base-data-url"),
+                ConnectionCheckUrl = Address(parse.GetValue(checkUrl), "--connection-check-url"),
             };
         }
+    }
+
+    /// <summary>An address option must be an absolute http or https address.</summary>
+    internal static string? Address(string? text, string option)
+    {
+        if (text is null) return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return text;
+        throw new OptionException($"{option} expects an http:// or https:// address, got '{text}'.");
     }
 
     internal static (int Width, int Height) ParseScreen(string text)

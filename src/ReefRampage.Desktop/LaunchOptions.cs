@@ -21,4 +21,5 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
     public string? CommonDataUrl { get; init; }
     public string? BaseDataUrl { get; init; }
+    public string? ConnectionCheckUrl { get; init; }
 }

@@ -6,6 +6,7 @@ using Reef.Engine.Input;
 using Reef.Engine.Net;
 using Reef.Engine.Storage;
 using ReefRampage.Core;
+using ReefRampage.Services;
 
 namespace ReefRampage.Desktop;
 
@@ -33,11 +34,19 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
         return runtime;
     }
 
-    /// <summary>The <c>--scene</c> scene, else the first of the build list. A content mistake throws here, before any window shows.</summary>
+    /// <summary>
+    /// The <c>--scene</c> scene (with the services the first scene would give it), else the first of the build list.
+    /// A content mistake throws here, before any window shows.
+    /// </summary>
     public void LoadStartScene(Runtime runtime)
     {
         if (Options.Scene is null && runtime.Assets.BuildList.Count == 0)
             throw new OptionException($"The content in {runtime.Assets.Root} lists no scenes in scenes/build.yaml; name one with --scene.");
-        runtime.Scenes.LoadImmediately(Options.Scene ?? ReefGame.StartScene(runtime));
+        ReefGame.Start(runtime, Options.Scene, new LaunchSettings
+        {
+            CommonDataUrl = Options.CommonDataUrl,
+            BaseDataUrl = Options.BaseDataUrl,
+            ConnectionCheckUrl = Options.ConnectionCheckUrl,
+        });
     }
 }

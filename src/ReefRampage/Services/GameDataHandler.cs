@@ -15,4 +15,12 @@ public sealed class GameDataHandler : Behaviour
     {
         if (Instance == this) Instance = null;
     }
+
+    /// <summary>
+    /// Reads the saved record from its file again (an offline launch, or before the game's first scene). The
+    /// record keeps living in memory until the save file comes with the saved-data work.
+    /// </summary>
+    public void NoInternetLoadGameData()
+    {
+    }
 }
