@@ -36,11 +36,7 @@ public static class ReefGame
     {
         var name = scene ?? StartScene(runtime);
         var first = runtime.Assets.BuildList.Count > 0 ? runtime.Assets.BuildList[0] : null;
-        if (name != first && runtime.Assets.HasPrefab(ServicesPrefab))
-        {
-            var services = runtime.Instantiate(ServicesPrefab);
-            if (services.GetComponent<PluginManager>() is { } plugin) plugin.StaysInScene = true;
-        }
+        if (name != first && runtime.Assets.HasPrefab(ServicesPrefab)) runtime.Instantiate(ServicesPrefab);
 
         runtime.Scenes.LoadImmediately(name);
         settings?.ApplyTo(PluginManager.Instance, InternetHandler.Instance);

@@ -62,10 +62,10 @@ public sealed class PluginManager : Behaviour
     public LaunchStep Step { get; private set; }
 
     /// <summary>
-    /// Set when the game was started in a scene of its own: the chain runs (the services need the configuration)
-    /// but loads no scene.
+    /// The game was started in a scene other than the first of the build: the chain runs (the services need the
+    /// configuration) but loads no scene.
     /// </summary>
-    public bool StaysInScene { get; set; }
+    public bool StaysInScene { get; private set; }
 
     protected override void Awake()
     {
@@ -80,11 +80,14 @@ public sealed class PluginManager : Behaviour
 
     protected override void Start()
     {
+        // Only the first scene of the build hands over; a services object that comes up in a scene started on
+        // its own leaves the player there.
+        StaysInScene = Scenes.ActiveScene.BuildIndex != 0;
         Step = LaunchStep.CheckingInternet;
         if (InternetHandler.Instance is { } internet) StartRoutine(internet.CheckInternetConnection(OnConnectionChecked));
         else
         {
-            Log.Error("PluginManager: there is no InternetHandler on the services object; the game runs offline.");
+            Log.Warning("PluginManager: there is no InternetHandler on the services object; the game runs offline.");
             OnConnectionChecked(false);
         }
     }
@@ -117,7 +120,7 @@ public sealed class PluginManager : Behaviour
         if (ServerDataHandler.Instance is { } data) StartRoutine(data.LoadServerData());
         else
         {
-            Log.Error("PluginManager: there is no ServerDataHandler on the services object; the game runs without configuration.");
+            Log.Warning("PluginManager: there is no ServerDataHandler on the services object; the game runs without configuration.");
             OnServerDataLoaded();
         }
     }

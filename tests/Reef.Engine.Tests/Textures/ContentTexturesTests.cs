@@ -42,6 +42,8 @@ public class ContentTexturesTests
             ["LoadingBG"] = new(1280, 800), ["Loader0"] = new(260, 28), ["Loader1"] = new(260, 28), ["Loader2"] = new(260, 28),
             ["Loader3"] = new(260, 28), ["Panel"] = new(64, 64), ["WhitePixel"] = new(1, 1), ["SelectionEffect"] = new(128, 128),
             ["Blood"] = new(128, 128), ["BG"] = new(64, 64), ["SandTile"] = new(256, 256), ["WaterTile"] = new(256, 256),
+            ["NativeToastPanel"] = new(256, 64), ["NativeLoadingBoard"] = new(420, 190), ["DialogYes"] = new(240, 74),
+            ["DialogNo"] = new(240, 74), ["Btn_CloseAd"] = new(64, 64), ["MenuAdFrame"] = new(632, 404), ["MenuAdTag"] = new(96, 40),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));
