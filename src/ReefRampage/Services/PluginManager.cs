@@ -162,7 +162,8 @@ public sealed class PluginManager : Behaviour
         // The dialog's answer and a return from the store may both come; the chain goes on once.
         if (Step != LaunchStep.CheckingVersion) return;
         Step = LaunchStep.PreparingAdvert;
-        if (isInternetAvailable && ServerDataHandler.Instance?.BaseData is { MenuAds: [ADS.VELKARO, ..] }
+        // A scene started on its own never reaches BaseScene, so it needs no advert picture.
+        if (!StaysInScene && isInternetAvailable && ServerDataHandler.Instance?.BaseData is { MenuAds: [ADS.VELKARO, ..] }
             && VelkaroAdHandler_Velkaro.Instance is { } advert)
         {
             advert.StartRoutine(advert.Initialize());

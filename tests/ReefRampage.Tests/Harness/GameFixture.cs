@@ -22,6 +22,7 @@ public sealed class GameFixture : IDisposable
     public GameFixture(int seed = 1, int width = 1280, int height = 800)
     {
         CrossSceneStates.ResetAll(ReefGame.ComponentAssemblies);
+        ForgetSingletons();
         DataFolder = Path.Combine(Path.GetTempPath(), "reef-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         GameConstants.PERSISTENT_PATH = DataFolder;
@@ -40,6 +41,17 @@ public sealed class GameFixture : IDisposable
             InputSource = Input,
         });
         Host = new HeadlessHost(Runtime, FrameSeconds);
+    }
+
+    /// <summary>
+    /// Components register themselves in static fields and clear them only when destroyed; a runtime a test left
+    /// behind destroys nothing, so its components would still answer there.
+    /// </summary>
+    private static void ForgetSingletons()
+    {
+        foreach (var type in ReefGame.Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Behaviour))))
+            foreach (var field in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+                if (field.FieldType == type && !field.IsInitOnly) field.SetValue(null, null);
     }
 
     public Runtime Runtime { get; }
