@@ -16,6 +16,7 @@ public sealed class CommandLineTests
                  {
                      "--headless", "--screen", "--scene", "--data-dir", "--content", "--seed", "--frame-dt", "--input", "--autoplay",
                      "--quit-after", "--frames", "--screenshot", "--report", "--offline",
+                     "--common-data-url", "--base-data-url", "--connection-check-url",
                  })
             Assert.Contains(option, run.Output);
     }
@@ -65,6 +66,30 @@ public sealed class CommandLineTests
         Assert.IsType<JsonObject>(json["prefs"]);
         Assert.IsType<JsonObject>(json["state"]);
         Assert.Equal(0, (int)json["log"]!["errors"]!);
+    }
+
+    [Theory]
+    [InlineData("--common-data-url", "file:///etc/passwd")]
+    [InlineData("--base-data-url", "localhost:5080/BaseData.json")]
+    [InlineData("--connection-check-url", "ftp://example.com/")]
+    public void A_configuration_address_that_is_not_http_is_one_line_and_exit_code_1(string option, string address)
+    {
+        var run = GameProcess.Run(["--headless", option, address, "--frames", "1"]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal($"{option} expects an http:// or https:// address, got '{address}'.", Assert.Single(run.ErrorLines));
+    }
+
+    [Fact]
+    public void A_plain_offline_launch_runs_the_start_up_on_the_shipped_configuration()
+    {
+        using var temp = new TempFolder();
+
+        var run = GameProcess.Run(["--headless", "--offline", "--frames", "120", "--data-dir", temp["data"], "--content", GameProcess.ContentFolder]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Configuration: offline, CommonData from the shipped config/CommonData.json.", run.Output);
+        Assert.Contains("Configuration: offline, BaseData from the shipped config/BaseData.json.", run.Output);
     }
 
     [LinuxFact]

@@ -11,6 +11,8 @@ public static class PictureDecoder
 {
     private static readonly byte[] JpegMagic = [0xFF, 0xD8, 0xFF];
     private static readonly byte[] PngMagic = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly byte[] JpegEnd = [0xFF, 0xD9];
+    private static readonly byte[] PngEnd = [0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
 
     /// <summary>Decodes <paramref name="bytes"/>; on failure returns null and names the reason in <paramref name="error"/>.</summary>
     public static PixelBuffer? Decode(byte[] bytes, PictureLimits limits, out string? error)
@@ -28,9 +30,18 @@ public static class PictureDecoder
             return null;
         }
 
-        if (!bytes.AsSpan().StartsWith(JpegMagic) && !bytes.AsSpan().StartsWith(PngMagic))
+        var jpeg = bytes.AsSpan().StartsWith(JpegMagic);
+        if (!jpeg && !bytes.AsSpan().StartsWith(PngMagic))
         {
             error = "not a JPEG or PNG picture";
+            return null;
+        }
+
+        // The decoder would make pixels of a cut file; its end marker tells whether all of it came.
+        var tail = bytes.AsSpan(Math.Max(0, bytes.Length - 32));
+        if (tail.IndexOf(jpeg ? JpegEnd : PngEnd) < 0)
+        {
+            error = "the picture is cut short";
             return null;
         }
 
