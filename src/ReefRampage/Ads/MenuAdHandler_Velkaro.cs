@@ -109,7 +109,7 @@ public sealed class MenuAdHandler_Velkaro : Behaviour
             }
 
             MenuAd?.SetActive(true);
-            Log.Info($"Start-up advert: showing {packageName}.");
+            Log.Info($"Start-up advert: showing {packageName}, {LaunchClock.Seconds:0.00} s after the program started.");
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Reef.Engine;
 using Reef.Engine.Net;
 using Reef.Engine.Rendering;
@@ -98,11 +97,9 @@ public sealed class PluginManager : Behaviour
         if (!_reportedArrival && Step == LaunchStep.HandedOver && Scenes.ActiveScene.Name == NextScene)
         {
             _reportedArrival = true;
-            Log.Info($"Start-up: {NextScene} is up, {SinceLaunch().TotalSeconds:0.00} s after the program started.");
+            Log.Info($"Start-up: {NextScene} is up, {LaunchClock.Seconds:0.00} s after the program started.");
         }
     }
-
-    private static TimeSpan SinceLaunch() => DateTime.Now - Process.GetCurrentProcess().StartTime;
 
     private void OnConnectionChecked(bool isConnected)
     {
