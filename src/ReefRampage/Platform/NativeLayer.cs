@@ -20,11 +20,10 @@ public sealed class NativeLayer : Behaviour
     public NativeLoadingIndicator? Loading;
     public NativeDialog? Dialog;
 
-    /// <summary>Builds the layer from its prefab; it survives every scene load from then on.</summary>
+    /// <summary>Builds the layer from its prefab (whose root carries a <c>DontDestroyObj</c>, so it survives scene loads).</summary>
     public static NativeLayer Create(Runtime runtime, string prefab)
     {
         var root = runtime.Instantiate(prefab);
-        runtime.Scenes.DontDestroyOnLoad(root);
         var layer = root.GetComponent<NativeLayer>()
             ?? throw new InvalidOperationException($"The prefab '{prefab}' has no {nameof(NativeLayer)} on its root.");
         if (layer.Toast is null || layer.Loading is null || layer.Dialog is null)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Reef.Engine;
+using Reef.Engine.Gui;
 using Reef.Engine.Net;
 using Reef.Engine.Rendering;
 using Reef.Engine.Scheduling;
@@ -220,7 +221,8 @@ public sealed class PluginManager : Behaviour
     {
         if (toastPopUp is not null)
         {
-            // The game's hook writes the message itself into the panel, so the player reads it as passed.
+            if (toastPopUp.GetComponentInChildren<GuiText>(includeInactive: true) is { } text) text.Text = ToastText(msg);
+            // This game's hook then writes the message itself into the panel, so the player reads it as passed.
             BridgeManager_Velkaro.Instance?.ToastContent(msg);
             ToastPopupScript.Instance?.ShowToast();
             return;
@@ -228,6 +230,18 @@ public sealed class PluginManager : Behaviour
 
         VelkaroLibHandler_Velkaro.Instance?.ShowToast(msg);
     }
+
+    /// <summary>The panel's text for a message: reward messages keep their amount before the localised words.</summary>
+    private static string ToastText(string msg)
+    {
+        var first = msg.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        if (msg.Contains("Coins added Sucessfully", StringComparison.Ordinal)) return first + " " + Localised("Gold Added Successfully");
+        if (msg.Contains("Diamond Added Successfully", StringComparison.Ordinal)) return first + " " + Localised("Diamond Added Successfully");
+        return Localised(msg);
+    }
+
+    // Stands in for the language tables' lookup until they are part of the game: the key is its own English text.
+    private static string Localised(string key) => key;
 
     public void ShowDelayToast(float Delaytime, string msg) => StartRoutine(DelayToast(Delaytime, msg));
 

@@ -45,6 +45,23 @@ public sealed class NativeLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_with_its_own_toast_panel_shows_the_message_there_as_passed()
+    {
+        var panel = _game.Runtime.CreateObject("ToastPanel");
+        _game.Runtime.CreateObject("Text", panel.Transform).AddComponent<GuiText>();
+        panel.AddComponent<ToastPopupScript>();
+        panel.SetActive(false);
+        PluginManager.Instance!.toastPopUp = panel;
+
+        PluginManager.Instance.ShowToast("500 Coins added Sucessfully");
+        _game.Frames(1);
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("500 Coins added Sucessfully", panel.GetComponentInChildren<GuiText>()!.Text);
+        Assert.Null(Layer.Toast!.Showing);
+    }
+
+    [Fact]
     public void A_toast_takes_no_tap_from_the_game_beneath()
     {
         PluginManager.Instance!.ShowToast("Rewarded");

@@ -108,7 +108,7 @@ public sealed class ConfigurationTests
 
         Assert.Equal(0x16, tls.FirstByte); // a TLS handshake record: the address kept its https
         Assert.Contains(run.Lines(LogLevel.Warning), l => l.StartsWith($"Start-up advert: the picture https://127.0.0.1:{tls.Port}/", StringComparison.Ordinal));
-        Assert.False(File.Exists(Ads.VelkaroAdHandler_Velkaro.PicturePath));
+        Assert.False(File.Exists(ReefRampage.Ads.VelkaroAdHandler_Velkaro.PicturePath));
     }
 
     [Theory]
@@ -126,6 +126,23 @@ public sealed class ConfigurationTests
         run.Plugin.MoreGames();
 
         Assert.Equal(opened is null ? [] : [opened], run.Game.Runtime.Urls.Opened);
+    }
+
+    [Fact]
+    public void The_sample_configuration_is_written_to_the_log_as_two_documents_the_game_reads_back()
+    {
+        using var run = new LaunchRun(new LaunchSettings(), offline: true);
+        run.Game.Frames(1);
+
+        run.Plugin.CreateDefaultServerJSON();
+
+        var lines = run.Lines(LogLevel.Info);
+        var common = ServerDataHandler.Parse<CommonData>(lines.Single(l => l.StartsWith("CommonData: ", StringComparison.Ordinal))["CommonData: ".Length..], out _)!;
+        var baseData = ServerDataHandler.Parse<BaseData>(lines.Single(l => l.StartsWith("BaseData: ", StringComparison.Ordinal))["BaseData: ".Length..], out _)!;
+        Assert.Equal([ADS.ADMOB, ADS.VELKARO], baseData.MenuAds);
+        Assert.Equal((100, 8), (baseData.Promo.PromoCoins, baseData.Promo.PromoCode.Length));
+        Assert.Equal(3, common.MenuAd.excludeMenuAds.Count);
+        Assert.EndsWith("/main/ads/shark.jpg", common.MenuAd.VelkaroAd.Landscape_Link);
     }
 
     /// <summary>Accepts one connection and keeps the first byte the client sends, then hangs up.</summary>

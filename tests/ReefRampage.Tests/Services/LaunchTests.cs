@@ -46,6 +46,22 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(LaunchRun.Destination, run.Scene);
     }
 
+    [Theory]
+    [InlineData(false, "/main/ads/shark.jpg", 600, 372)]
+    [InlineData(true, "/main/ads/shark_portrait.jpg", 338, 600)]
+    public void The_game_s_orientation_picks_the_picture_and_the_size_it_is_shown_at(bool portrait, string picture, int width, int height)
+    {
+        using var server = TestServer.Maker(_config.Folder);
+        using var run = new LaunchRun(LaunchRun.On(server));
+        run.Plugin.isPotraitGame = portrait;
+
+        run.UntilBaseSceneDecided();
+
+        Assert.Contains(picture, server.Requested);
+        var shown = MenuAdHandler_Velkaro.Instance!.menuAd!.Texture!;
+        Assert.Equal((width, height), (shown.Width, shown.Height));
+    }
+
     [Fact]
     public void Tapping_the_advert_opens_the_advertised_game_in_the_store()
     {
