@@ -85,24 +85,20 @@ public sealed class MainThread : Behaviour
     // The head is taken under the lock: another thread may be growing the list at that very moment.
     private static CallInfo? TakeCall()
     {
-        lock (callsLock)
-        {
-            if (calls.Count == 0) return null;
-            var head = calls[0];
-            calls.RemoveAt(0);
-            return head;
-        }
+        lock (callsLock) return TakeHead(calls);
     }
 
     private static Func? TakeFunction()
     {
-        lock (functionsLock)
-        {
-            if (functions.Count == 0) return null;
-            var head = functions[0];
-            functions.RemoveAt(0);
-            return head;
-        }
+        lock (functionsLock) return TakeHead(functions);
+    }
+
+    private static T? TakeHead<T>(List<T> list) where T : class
+    {
+        if (list.Count == 0) return null;
+        var head = list[0];
+        list.RemoveAt(0);
+        return head;
     }
 
     // A failing call-back is reported and the queue goes on; the rest must not wait for ever behind it.
