@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # What the window tests need on a fresh Debian or Ubuntu: a virtual X server (Xvfb; xauth for xvfb-run),
-# Mesa's software OpenGL, and the libraries Raylib's bundled GLFW and miniaudio load at run time
-# (libraylib.so links only libc and libm; it dlopens X11, GLX and ALSA). Does nothing when all are there.
+# Mesa's software OpenGL, the libraries Raylib's bundled GLFW and miniaudio load at run time
+# (libraylib.so links only libc and libm; it dlopens X11, GLX, PulseAudio and ALSA), and a PulseAudio
+# server with its tools, which .ci/null-sink.sh starts with a silent sink the sound tests record from.
+# Does nothing when all are there.
 set -euo pipefail
 
 # Each entry is a package, or alternatives separated by '|' for names that differ between releases.
@@ -10,6 +12,7 @@ wanted=(
   libgl1 libglx-mesa0 libgl1-mesa-dri libegl1
   libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6
   "libasound2t64|libasound2"
+  pulseaudio pulseaudio-utils
 )
 
 installed() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q 'install ok installed'; }

@@ -19,6 +19,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
     public bool Offline { get; init; }
+
+    /// <summary>Info lines on the console too; without it the console shows warnings and errors only.</summary>
+    public bool Verbose { get; init; }
     public string? CommonDataUrl { get; init; }
     public string? BaseDataUrl { get; init; }
     public string? ConnectionCheckUrl { get; init; }

@@ -1,3 +1,4 @@
+using Reef.Engine;
 using Reef.Engine.Content;
 using Reef.Engine.Diagnostics;
 using Reef.Engine.Hosting;
@@ -8,20 +9,22 @@ using ReefRampage.Core;
 
 namespace ReefRampage.Desktop;
 
-/// <summary>Wires content, game and host for one run and turns the outcome into an exit code.</summary>
+/// <summary>Wires content, game and host for one run and turns the outcome into an exit code (listed in <see cref="CommandLine.ExitCodes"/>).</summary>
 internal static class Launcher
 {
-    public const int Ok = 0, Failed = 1, NoWindow = 2;
+    public const int Ok = 0, Failed = 1, NoWindow = 2, Crashed = 3;
 
     public static int Run(LaunchOptions options, TextWriter errors)
     {
+        Log? log = null;
         try
         {
             var data = DataFolder.Resolve(options.DataDir);
-            using var log = new Log();
+            log = new Log { ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
             log.OpenFile(data.LogFile);
             using var web = new WebClient { Offline = options.Offline };
-            var session = new Session(options, data, log, web);
+            using var signals = new StopSignals(log);
+            var session = new Session(options, data, log, web, signals);
             return options.Headless ? RunHeadless(session) : WindowedRun.Run(session, errors);
         }
         catch (ContentException e)
@@ -34,17 +37,32 @@ internal static class Launcher
             errors.WriteLine(e.Message);
             return Failed;
         }
+        catch (Exception e)
+        {
+            // A fault of the game itself: one line for the player, the stack trace for the log file.
+            log?.WriteFileOnly(e.ToString());
+            var details = log?.FilePath is { } file ? $"; the details are in {file}" : "";
+            errors.WriteLine($"The game stopped on an unexpected fault ({e.GetType().Name}: {e.Message}){details}.");
+            return Crashed;
+        }
+        finally
+        {
+            log?.Dispose();
+        }
     }
+
+    /// <summary>Ok when the runtime logged no error of its own (settings read and write failures included).</summary>
+    public static int Outcome(Runtime runtime) => runtime.EngineErrors == 0 ? Ok : Failed;
 
     private static int RunHeadless(Session session)
     {
         var options = session.Options;
         var runtime = session.CreateRuntime(audio: null, options.InputFile is null ? new ScriptedInput() : ScriptedInput.Load(options.InputFile));
         session.LoadStartScene(runtime);
-        var host = new HeadlessHost(runtime, options.FrameDt);
+        var host = new HeadlessHost(runtime, options.FrameDt) { StopRequested = () => session.Signals.Requested };
         host.Run(options.Frames, options.QuitAfter ?? (options.Frames is null ? 10.0 : null));
         runtime.Prefs.Save();
         if (options.Report is { } path) RunReport.Write(path, RunReport.Build(runtime, ReefGame.ComponentAssemblies));
-        return runtime.EngineErrors == 0 ? Ok : Failed;
+        return Outcome(runtime);
     }
 }

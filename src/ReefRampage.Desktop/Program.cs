@@ -1,3 +1,3 @@
 using ReefRampage.Desktop;
 
-return CommandLine.Build(options => Launcher.Run(options, Console.Error)).Parse(args).Invoke();
+return CommandLine.Run(args, options => Launcher.Run(options, Console.Error), Console.Out, Console.Error);

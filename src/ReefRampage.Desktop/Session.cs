@@ -2,6 +2,7 @@ using Reef.Engine;
 using Reef.Engine.Audio;
 using Reef.Engine.Content;
 using Reef.Engine.Diagnostics;
+using Reef.Engine.Hosting;
 using Reef.Engine.Input;
 using Reef.Engine.Net;
 using Reef.Engine.Storage;
@@ -10,8 +11,8 @@ using ReefRampage.Services;
 
 namespace ReefRampage.Desktop;
 
-/// <summary>What every run shares before its host is chosen: the options, the data folder, the log and the web client.</summary>
-internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, WebClient Web)
+/// <summary>What every run shares before its host is chosen: the options, the data folder, the log, the web client and the stop signals.</summary>
+internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, WebClient Web, StopSignals Signals)
 {
     public Runtime CreateRuntime(IAudioBackend? audio, IInputSource input)
     {
@@ -42,6 +43,9 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
     {
         if (Options.Scene is null && runtime.Assets.BuildList.Count == 0)
             throw new OptionException($"The content in {runtime.Assets.Root} lists no scenes in scenes/build.yaml; name one with --scene.");
+        if (Options.Scene is { } scene && !runtime.Assets.HasScene(scene))
+            throw new OptionException($"--scene expects one of the scenes in {Path.Combine(runtime.Assets.Root, "scenes")} " +
+                                      $"({string.Join(", ", runtime.Assets.SceneNames.Order(StringComparer.Ordinal))}), got '{scene}'.");
         ReefGame.Start(runtime, Options.Scene, new LaunchSettings
         {
             CommonDataUrl = Options.CommonDataUrl,

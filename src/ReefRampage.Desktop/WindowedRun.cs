@@ -22,8 +22,6 @@ internal static class WindowedRun
     {
         var options = session.Options;
         var log = session.Log;
-        if (options.Screenshot is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new OptionException($"--screenshot writes PNG files; give a name ending in .png, not '{shot}'.");
         using var audio = new RaylibAudioBackend(log);
         IInputSource input = options.InputFile is null ? new RaylibInputSource() : ScriptedInput.Load(options.InputFile);
         var runtime = session.CreateRuntime(audio, input);
@@ -38,7 +36,7 @@ internal static class WindowedRun
                 Width = options.ScreenWidth,
                 Height = options.ScreenHeight,
                 Title = ReefGame.Title,
-                ScreenshotFolder = Path.Combine(session.Data.Path, "screenshots"),
+                ScreenshotFolder = session.Data.ScreenshotsFolder,
                 FixedFrameSeconds = options.FrameDtGiven ? options.FrameDt : null,
             }, log);
         }
@@ -52,6 +50,7 @@ internal static class WindowedRun
         using (var renderer = new RaylibRenderer(runtime))
         {
             runtime.Renderer = renderer;
+            window.CloseRequested = () => session.Signals.Requested;
             window.ToggleDebugView = () =>
             {
                 renderer.ShowPhysicsDebug = !renderer.ShowPhysicsDebug;
@@ -59,19 +58,32 @@ internal static class WindowedRun
             };
             var screenshotSaved = window.Run(runtime, options.Frames, options.QuitAfter, options.Screenshot);
             runtime.Prefs.Save();
-            if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes));
-            return runtime.EngineErrors == 0 && screenshotSaved ? Launcher.Ok : Launcher.Failed;
+            if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes, audio));
+            return screenshotSaved ? Launcher.Outcome(runtime) : Launcher.Failed;
         }
     }
 
-    /// <summary>The run report with the frame times the window measured: whole frames, present included.</summary>
-    private static JsonObject Report(Runtime runtime, FrameTimes frames)
+    /// <summary>
+    /// The run report with the frame times the window measured (whole frames, present included) and what the
+    /// sound device was given: each play with its moment, for lining up with a recording of the device.
+    /// </summary>
+    private static JsonObject Report(Runtime runtime, FrameTimes frames, RaylibAudioBackend audio)
     {
         var report = RunReport.Build(runtime, ReefGame.ComponentAssemblies);
         report["frameMs"] = new JsonObject
         {
             ["median"] = Math.Round(frames.MedianMs, 4),
             ["p95"] = Math.Round(frames.P95Ms, 4),
+            ["max"] = Math.Round(frames.Percentile(1), 4),
+        };
+        var plays = new JsonArray();
+        foreach (var play in audio.Mix?.Plays ?? [])
+            plays.Add(new JsonObject { ["clip"] = play.Clip, ["at"] = Math.Round(play.At, 4), ["loop"] = play.Loop, ["spatial"] = play.Spatial });
+        report["sound"] = new JsonObject
+        {
+            ["device"] = audio.HasDevice,
+            ["dropped"] = audio.Mix?.Mixer.Dropped ?? 0,
+            ["plays"] = plays,
         };
         return report;
     }

@@ -19,6 +19,124 @@ public sealed class CommandLineTests
                      "--common-data-url", "--base-data-url", "--connection-check-url",
                  })
             Assert.Contains(option, run.Output);
+        Assert.Contains(CommandLine.ExitCodes, run.Output.ReplaceLineEndings("\n"));
+    }
+
+    public static TheoryData<string[], string> BadValues => new()
+    {
+        { ["--screen", ""], "--screen expects WIDTHxHEIGHT between 64 and 8192, got ''." },
+        { ["--screen", "1x1"], "--screen expects WIDTHxHEIGHT between 64 and 8192, got '1x1'." },
+        { ["--screen", "NaNxNaN"], "--screen expects WIDTHxHEIGHT between 64 and 8192, got 'NaNxNaN'." },
+        { ["--screen", "640x99999"], "--screen expects WIDTHxHEIGHT between 64 and 8192, got '640x99999'." },
+        { ["--scene", ""], "--scene expects the name of a scene, got ''." },
+        { ["--data-dir", " "], "--data-dir expects a folder, got ' '." },
+        { ["--content", ""], "--content expects a content folder, got ''." },
+        { ["--seed", "x"], "--seed expects a whole number from -2147483648 to 2147483647, got 'x'." },
+        { ["--seed", "NaN"], "--seed expects a whole number from -2147483648 to 2147483647, got 'NaN'." },
+        { ["--seed", "1.5"], "--seed expects a whole number from -2147483648 to 2147483647, got '1.5'." },
+        { ["--seed", "99999999999"], "--seed expects a whole number from -2147483648 to 2147483647, got '99999999999'." },
+        { ["--frame-dt", "NaN"], "--frame-dt expects a frame time in seconds from 0.001 to 1, got 'NaN'." },
+        { ["--frame-dt", "Infinity"], "--frame-dt expects a frame time in seconds from 0.001 to 1, got 'Infinity'." },
+        { ["--frame-dt", "-Infinity"], "--frame-dt expects a frame time in seconds from 0.001 to 1, got '-Infinity'." },
+        { ["--frame-dt", "0"], "--frame-dt expects a frame time in seconds from 0.001 to 1, got '0'." },
+        { ["--frame-dt", "1e-9"], "--frame-dt expects a frame time in seconds from 0.001 to 1, got '1e-9'." },
+        { ["--frame-dt", "2"], "--frame-dt expects a frame time in seconds from 0.001 to 1, got '2'." },
+        { ["--frame-dt", ""], "--frame-dt expects a frame time in seconds from 0.001 to 1, got ''." },
+        { ["--input", ""], "--input expects a scripted input file, got ''." },
+        { ["--quit-after", "NaN"], "--quit-after expects a number of seconds, 0 or more, got 'NaN'." },
+        { ["--quit-after", "Infinity"], "--quit-after expects a number of seconds, 0 or more, got 'Infinity'." },
+        { ["--quit-after", "-5"], "--quit-after expects a number of seconds, 0 or more, got '-5'." },
+        { ["--quit-after", "1e999"], "--quit-after expects a number of seconds, 0 or more, got '1e999'." },
+        { ["--quit-after", ""], "--quit-after expects a number of seconds, 0 or more, got ''." },
+        { ["--frames", "-1"], "--frames expects a whole number of frames, 0 or more, got '-1'." },
+        { ["--frames", "NaN"], "--frames expects a whole number of frames, 0 or more, got 'NaN'." },
+        { ["--frames", "1e3"], "--frames expects a whole number of frames, 0 or more, got '1e3'." },
+        { ["--frames", "99999999999"], "--frames expects a whole number of frames, 0 or more, got '99999999999'." },
+        { ["--frames", ""], "--frames expects a whole number of frames, 0 or more, got ''." },
+        { ["--screenshot", "x.jpg"], "--screenshot expects a file name ending in .png, got 'x.jpg'." },
+        { ["--screenshot", ""], "--screenshot expects a file name ending in .png, got ''." },
+        { ["--report", ""], "--report expects a file name for the report, got ''." },
+        { ["--report", "/"], "--report expects a file name for the report, got '/', which is a folder." },
+        { ["--common-data-url", "ftp://example.com/c.json"], "--common-data-url expects an http or https address, got 'ftp://example.com/c.json'." },
+        { ["--base-data-url", "file:///etc/passwd"], "--base-data-url expects an http or https address, got 'file:///etc/passwd'." },
+        { ["--base-data-url", ""], "--base-data-url expects an http or https address, got ''." },
+        { ["--connection-check-url", "localhost:5080/CommonData.json"], "--connection-check-url expects an http or https address, got 'localhost:5080/CommonData.json'." },
+        { ["--headless=maybe"], "Unrecognized command or argument 'maybe'." },
+        { ["--autoplay", "NaN"], "Unrecognized command or argument 'NaN'." },
+        { ["--frames"], "Required argument missing for option: '--frames'." },
+        { ["--nosuch"], "Unrecognized command or argument '--nosuch'." },
+        { ["--headless", "--screenshot", "x.png"], "--screenshot needs a window, and a headless run draws nothing; leave out --headless or --screenshot." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_value_is_one_line_saying_what_the_option_expects_and_exit_code_1(string[] args, string line)
+    {
+        var (code, output, errors, ran) = Parse(args);
+
+        Assert.Equal(1, code);
+        Assert.Equal([line], errors);
+        Assert.Equal("", output);
+        Assert.Null(ran);
+    }
+
+    [Fact]
+    public void Good_values_reach_the_launch_options()
+    {
+        var (code, _, errors, ran) = Parse(["--headless", "--screen", "800x600", "--scene", "Level2", "--data-dir", "d", "--content", "c", "--seed", "-7",
+            "--frame-dt", "0.001", "--input", "i.yaml", "--autoplay", "--quit-after", "0", "--frames", "0", "--report", "r.json", "--offline=false",
+            "--common-data-url", "https://example.com/c.json", "--base-data-url", "http://example.com/b.json"]);
+
+        Assert.Equal((0, []), (code, errors));
+        Assert.Equal(new LaunchOptions
+        {
+            Headless = true, ScreenWidth = 800, ScreenHeight = 600, Scene = "Level2", DataDir = "d", ContentDir = "c", Seed = -7, FrameDt = 0.001,
+            FrameDtGiven = true, InputFile = "i.yaml", Autoplay = true, QuitAfter = 0, Frames = 0, Report = "r.json", Offline = false,
+            CommonDataUrl = "https://example.com/c.json", BaseDataUrl = "http://example.com/b.json",
+        }, ran);
+        Assert.Equal(new LaunchOptions(), Parse([]).Ran);
+    }
+
+    private static (int Code, string Output, string[] Errors, LaunchOptions? Ran) Parse(string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        LaunchOptions? ran = null;
+        var code = CommandLine.Run(args, options =>
+        {
+            ran = options;
+            return 0;
+        }, output, errors);
+        return (code, output.ToString(), errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), ran);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_shows_taps_and_other_info_lines_only_when_verbose(bool verbose)
+    {
+        using var temp = new TempFolder();
+        string[] args = ["--headless", "--scene", "Level1", "--autoplay", "--quit-after", "4", "--data-dir", temp["data"], "--content", GameProcess.ContentFolder];
+
+        var run = GameProcess.Run(verbose ? [.. args, "--verbose"] : args);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(verbose, run.Output.Contains("[info] HelpOk"));
+        Assert.Contains("[info] HelpOk", File.ReadAllText(Path.Combine(temp["data"], "reef.log")));
+    }
+
+    [Fact]
+    public void An_unknown_scene_lists_the_scenes_there_are()
+    {
+        using var temp = new TempFolder();
+
+        var run = GameProcess.Run(["--headless", "--scene", "nosuch", "--data-dir", temp["data"], "--content", GameProcess.ContentFolder]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"--scene expects one of the scenes in {Path.Combine(GameProcess.ContentFolder, "scenes")} (BaseScene, EngineTest, ", line);
+        Assert.Contains(", Level1, ", line);
+        Assert.EndsWith("), got 'nosuch'.", line);
     }
 
     [Theory]
@@ -68,24 +186,12 @@ public sealed class CommandLineTests
         Assert.Equal(0, (int)json["log"]!["errors"]!);
     }
 
-    [Theory]
-    [InlineData("--common-data-url", "file:///etc/passwd")]
-    [InlineData("--base-data-url", "localhost:5080/BaseData.json")]
-    [InlineData("--connection-check-url", "ftp://example.com/")]
-    public void A_configuration_address_that_is_not_http_is_one_line_and_exit_code_1(string option, string address)
-    {
-        var run = GameProcess.Run(["--headless", option, address, "--frames", "1"]);
-
-        Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Equal($"{option} expects an http:// or https:// address, got '{address}'.", Assert.Single(run.ErrorLines));
-    }
-
     [Fact]
     public void A_plain_offline_launch_runs_the_start_up_on_the_shipped_configuration()
     {
         using var temp = new TempFolder();
 
-        var run = GameProcess.Run(["--headless", "--offline", "--frames", "120", "--data-dir", temp["data"], "--content", GameProcess.ContentFolder]);
+        var run = GameProcess.Run(["--headless", "--offline", "--verbose", "--frames", "120", "--data-dir", temp["data"], "--content", GameProcess.ContentFolder]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Configuration: offline, CommonData from the shipped config/CommonData.json.", run.Output);

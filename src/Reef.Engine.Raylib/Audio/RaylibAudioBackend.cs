@@ -1,45 +1,77 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
 using Reef.Engine.Audio;
 using Reef.Engine.Diagnostics;
 using Reef.Engine.Raylib.Window;
-using Reef.Engine.Sounds;
 using Rl = Raylib_cs.Raylib;
 
 namespace Reef.Engine.Raylib.Audio;
 
 /// <summary>
-/// Sound through Raylib's audio device. A clip's samples are made from its recipe the first time it plays;
-/// one-shots play as sounds (with aliases, so a clip can overlap itself) faded by their distance from the
-/// listener, loops as music streams. The device opens at the first call that needs it, so a scene that fails
-/// to load never gets as far as the sound card. Without a sound device every call still works and nothing
-/// is heard.
+/// Sound through Raylib's audio device: one stereo stream that Raylib's audio thread fills straight from
+/// our <see cref="Mixer"/>, so sounds keep playing through a stalled frame. Clips are made ahead by a
+/// <see cref="SampleBank"/>. The device opens with the first frame, so neither a scene that fails to load
+/// nor a window that cannot open gets as far as the sound card; what the scene started while loading plays
+/// from that frame on. Without a sound device every call still works and nothing is heard.
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    /// <summary>How many plays of one clip may sound at once; one more cuts off the oldest.</summary>
-    public const int OverlapsPerClip = 8;
+    /// <summary>
+    /// Raylib mixes each stream through its pan law, which at the centre passes 0.6875 of the signal to each
+    /// side; the stream's volume undoes that, so the mix reaches the device at the level it was made (and the
+    /// limiter's ceiling is the device's).
+    /// </summary>
+    private const float CentrePanLevel = 0.6875f;
+
+    /// <summary>The master volume's glide and a device period or two, so the fade is heard before the device goes.</summary>
+    private static readonly TimeSpan ExitFade = TimeSpan.FromMilliseconds(60);
+
+    // Raylib calls the stream's callback on its own thread with no user data, hence one mixer per process.
+    private static Mixer? _playing;
 
     private readonly Log _log;
-    private readonly Func<AudioClip, SampleBuffer?> _render;
-    private readonly Dictionary<AudioClip, ClipSound?> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, OneShotVoice> _oneShots = [];
-    private readonly Dictionary<int, LoopVoice> _loops = [];
+    private readonly SampleBank _bank;
+    private MixerBackend? _mix;
+    private AudioStream _stream;
     private float _masterVolume = 1f;
     private int _lastVoice;
     private bool _tried;
     private bool _open;
 
-    /// <param name="render">Makes a clip's samples; by default the synthesiser renders the clip's sound recipe.</param>
-    public RaylibAudioBackend(Log log, Func<AudioClip, SampleBuffer?>? render = null)
+    public RaylibAudioBackend(Log log, SampleBank? bank = null)
     {
         _log = log;
-        _render = render ?? FromRecipe;
+        _bank = bank ?? new SampleBank();
+        _mix = new MixerBackend(new Mixer(), _bank, log);
     }
 
-    private static SampleBuffer? FromRecipe(AudioClip clip) => clip.Source is SoundRecipe recipe ? SoundSynthesizer.Render(recipe) : null;
+    /// <summary>True once the device is open and playing the mix.</summary>
+    public bool HasDevice => _open;
 
-    /// <summary>False when there is no sound device and the game runs silent. Opens the device if nothing has yet.</summary>
-    public bool HasDevice => Open();
+    /// <summary>The mix; null once it is known that there is no device to hear it.</summary>
+    public MixerBackend? Mix => _mix;
+
+    /// <summary>Where the ears are (the main camera); voices placed in the world fade with their distance from it.</summary>
+    public Func<Vector3?>? Listener
+    {
+        get => _mix?.Listener;
+        set
+        {
+            if (_mix is not null) _mix.Listener = value;
+        }
+    }
+
+    public float MasterVolume
+    {
+        get => _mix?.MasterVolume ?? _masterVolume;
+        set
+        {
+            _masterVolume = Math.Clamp(value, 0f, 1f);
+            if (_mix is not null) _mix.MasterVolume = _masterVolume;
+        }
+    }
 
     private bool Open()
     {
@@ -51,104 +83,83 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             AlsaMessages.Silence();
             // Raylib explains a missing device at length; the one line below says all the player needs.
             RaylibLog.Quietly(Rl.InitAudioDevice);
-            _open = Rl.IsAudioDeviceReady();
-            if (_open) Rl.SetMasterVolume(_masterVolume);
+            _open = Rl.IsAudioDeviceReady() && StartStream();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             _log.WriteFileOnly($"Raylib could not be loaded for sound: {e.Message}");
         }
-        if (!_open) _log.Warning("No sound device; the game runs silent.");
+        if (!_open)
+        {
+            // Nothing would ever take the mix's commands.
+            _mix = null;
+            _log.Warning("No sound device; the game runs silent.");
+        }
         return _open;
     }
 
-    /// <summary>Where the ears are (the main camera); one-shots at a point fade with their distance from it.</summary>
-    public Func<Vector3?>? Listener { get; set; }
-
-    public float MasterVolume
+    private bool StartStream()
     {
-        get => _masterVolume;
-        set
+        var mixer = _mix!.Mixer;
+        _stream = Rl.LoadAudioStream((uint)mixer.SampleRate, 32, 2);
+        if (!Rl.IsAudioStreamValid(_stream))
         {
-            _masterVolume = Math.Clamp(value, 0f, 1f);
-            if (_open) Rl.SetMasterVolume(_masterVolume);
+            Rl.CloseAudioDevice();
+            return false;
         }
+        Volatile.Write(ref _playing, mixer);
+        Rl.SetAudioStreamCallback(_stream, &Fill);
+        Rl.SetAudioStreamVolume(_stream, 1f / CentrePanLevel);
+        Rl.PlayAudioStream(_stream);
+        return true;
     }
 
-    public int Play(AudioClip clip, float volume, bool loop, Vector3? position)
+    /// <summary>Raylib's audio thread asks for the next frames (stereo floats) of the stream.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        var voice = ++_lastVoice;
-        if (!Open() || SoundOf(clip) is not { } sound) return voice;
-        volume = Math.Clamp(volume, 0f, 1f);
-        if (loop)
-        {
-            if (LoopVoice.Start(sound.Wave, volume) is { } stream) _loops[voice] = stream;
-            else _log.Warning($"Sound '{clip.Name}' could not be streamed; it stays silent.");
-            return voice;
-        }
-        if (sound.OneShots is not { } pool)
-        {
-            _log.Warning($"Sound '{clip.Name}' could not be loaded; it stays silent.");
-            _clips[clip] = null;
-            sound.Dispose();
-            return voice;
-        }
-        var fade = position is { } at && Listener?.Invoke() is { } ears ? DistanceFade.Gain(Vector3.Distance(at, ears)) : 1f;
-        var slot = pool.Play(voice, volume * fade);
-        _oneShots[voice] = new OneShotVoice(pool, slot, fade);
-        return voice;
-    }
-
-    public void Stop(int voice)
-    {
-        if (_loops.Remove(voice, out var stream)) stream.Dispose();
-        else if (_oneShots.Remove(voice, out var shot)) shot.Pool.Stop(shot.Slot, voice);
-    }
-
-    public void SetVolume(int voice, float volume)
-    {
-        volume = Math.Clamp(volume, 0f, 1f);
-        if (_loops.TryGetValue(voice, out var stream)) stream.SetVolume(volume);
-        else if (_oneShots.TryGetValue(voice, out var shot)) shot.Pool.SetVolume(shot.Slot, voice, volume * shot.Fade);
-    }
-
-    /// <summary>Once a frame: keeps the streams fed and forgets one-shots that have ended.</summary>
-    public void Update()
-    {
-        if (!Open()) return;
-        foreach (var stream in _loops.Values) stream.Update();
-        foreach (var (voice, shot) in _oneShots)
-            if (!shot.Pool.IsPlaying(shot.Slot, voice)) _oneShots.Remove(voice);
-    }
-
-    private ClipSound? SoundOf(AudioClip clip)
-    {
-        if (_clips.TryGetValue(clip, out var known)) return known;
-        ClipSound? sound = null;
+        var stereo = new Span<float>(buffer, (int)frames * 2);
         try
         {
-            if (_render(clip) is { Samples.Length: > 0 } made) sound = new ClipSound(clip.Name, made.Samples, made.SampleRate, OverlapsPerClip);
-            else _log.Warning($"Sound '{clip.Name}' has no samples; it stays silent.");
+            if (Volatile.Read(ref _playing) is { } mixer) mixer.Render(stereo);
+            else stereo.Clear();
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception)
         {
-            _log.Warning($"Sound '{clip.Name}' could not be made ({e.Message}); it stays silent.");
+            // Nothing may cross into the native audio thread; silence is the safe answer.
+            stereo.Clear();
         }
-        _clips[clip] = sound;
-        return sound;
     }
 
+    public void Prepare(AudioClip clip) => _bank.Prepare(clip);
+
+    public int Play(AudioClip clip, float volume, bool loop, Vector3? position) =>
+        _mix?.Play(clip, volume, loop, position) ?? ++_lastVoice;
+
+    public void Stop(int voice, float fadeSeconds) => _mix?.Stop(voice, fadeSeconds);
+
+    public void SetVolume(int voice, float volume) => _mix?.SetVolume(voice, volume);
+
+    /// <summary>Once a frame (the first opens the device): starts plays whose samples are now made and follows the listener.</summary>
+    public void Update()
+    {
+        if (Open()) _mix?.Update();
+    }
+
+    /// <summary>Fades everything out (quitting should not click), then closes the device.</summary>
     public void Dispose()
     {
         if (!_open) return;
-        foreach (var stream in _loops.Values) stream.Dispose();
-        _loops.Clear();
-        _oneShots.Clear();
-        foreach (var sound in _clips.Values) sound?.Dispose();
-        _clips.Clear();
-        Rl.CloseAudioDevice();
         _open = false;
+        if (_mix is not null)
+        {
+            _mix.MasterVolume = 0f;
+            Thread.Sleep(ExitFade);
+        }
+        // Unloading takes the stream out of Raylib's mix (under its lock), so the callback is not called again.
+        Rl.StopAudioStream(_stream);
+        Rl.UnloadAudioStream(_stream);
+        Volatile.Write(ref _playing, null);
+        Rl.CloseAudioDevice();
     }
-
-    private readonly record struct OneShotVoice(OneShotPool Pool, int Slot, float Fade);
 }

@@ -54,7 +54,18 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     }
 
     /// <summary>Draws a block of text with its top-left at (x, y) (top-left origin), each line aligned inside <paramref name="blockWidth"/>.</summary>
-    public void Draw(ReadOnlySpan<char> text, float x, float y, float blockWidth, TextAlignment alignment, float lineSpacing, Raylib_cs.Color color, bool italic, bool outline = false)
+    public void Draw(ReadOnlySpan<char> text, float x, float y, float blockWidth, TextAlignment alignment, float lineSpacing, Raylib_cs.Color color, bool italic, bool outline = false) =>
+        Lay(text, x, y, blockWidth, alignment, lineSpacing, color, italic, outline, default(ScreenVertices));
+
+    /// <summary>
+    /// Draws a block of text onto a plane in the world (a 3D text): laid out in pixels as on the screen, each pixel
+    /// <paramref name="unitsPerPixel"/> world units along the plane, the block's top-left at the plane's top-left.
+    /// </summary>
+    public void DrawInWorld(ReadOnlySpan<char> text, in Reef.Engine.Rendering.WorldPlane plane, float unitsPerPixel, float blockWidth, TextAlignment alignment, float lineSpacing, Raylib_cs.Color color, bool italic) =>
+        Lay(text, 0f, 0f, blockWidth, alignment, lineSpacing, color, italic, false, new WorldVertices(plane, unitsPerPixel));
+
+    private void Lay<TVertices>(ReadOnlySpan<char> text, float x, float y, float blockWidth, TextAlignment alignment, float lineSpacing, Raylib_cs.Color color, bool italic, bool outline, TVertices vertices)
+        where TVertices : struct, IGlyphVertices
     {
         var lineHeight = TextLayout.LineHeight(PixelSize, lineSpacing);
         var baselinePad = MathF.Round((lineHeight - PixelSize) / 2f);
@@ -72,7 +83,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
                 var glyph = _font.Glyphs[i];
                 var rec = _font.Recs[i];
                 if (rec.Width > 0 && rec.Height > 0 && rune.Value != ' ')
-                    Quad(Padded(rec), pen + (glyph.OffsetX - _font.GlyphPadding) * _scale, top + baselinePad + (glyph.OffsetY - _font.GlyphPadding) * _scale, shear);
+                    Quad(Padded(rec), pen + (glyph.OffsetX - _font.GlyphPadding) * _scale, top + baselinePad + (glyph.OffsetY - _font.GlyphPadding) * _scale, shear, vertices);
                 pen += (glyph.AdvanceX > 0 ? glyph.AdvanceX : rec.Width) * _scale;
             }
             top += lineHeight;
@@ -81,7 +92,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void Quad(Rectangle rec, float x, float y, float shear)
+    private void Quad<TVertices>(Rectangle rec, float x, float y, float shear, TVertices vertices) where TVertices : struct, IGlyphVertices
     {
         Rlgl.CheckRenderBatchLimit(4);
         var tw = (float)_font.Texture.Width;
@@ -95,10 +106,34 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         // Italic leans the glyph's top to the right, about the line's middle.
         var lean = shear * h / PixelSize;
         var topLean = lean * 0.5f;
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x + topLean, y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x - topLean, y + h);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x + w - topLean, y + h);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + w + topLean, y);
+        Rlgl.TexCoord2f(u0, v0); vertices.Vertex(x + topLean, y);
+        Rlgl.TexCoord2f(u0, v1); vertices.Vertex(x - topLean, y + h);
+        Rlgl.TexCoord2f(u1, v1); vertices.Vertex(x + w - topLean, y + h);
+        Rlgl.TexCoord2f(u1, v0); vertices.Vertex(x + w + topLean, y);
+    }
+
+    /// <summary>Where a glyph corner laid out in pixels (top-left origin) goes.</summary>
+    private interface IGlyphVertices
+    {
+        void Vertex(float x, float y);
+    }
+
+    private readonly struct ScreenVertices : IGlyphVertices
+    {
+        public void Vertex(float x, float y) => Rlgl.Vertex2f(x, y);
+    }
+
+    private readonly struct WorldVertices(Reef.Engine.Rendering.WorldPlane plane, float unitsPerPixel) : IGlyphVertices
+    {
+        private readonly Vector3 _topLeft = plane.Corner(0f, 1f);
+        private readonly Vector3 _right = plane.Right * unitsPerPixel;
+        private readonly Vector3 _down = -plane.Up * unitsPerPixel;
+
+        public void Vertex(float x, float y)
+        {
+            var p = _topLeft + _right * x + _down * y;
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
     }
 
     // The atlas keeps a margin round each glyph; drawing it too leaves room for the outline's spread.

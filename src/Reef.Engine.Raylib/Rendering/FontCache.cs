@@ -9,11 +9,11 @@ namespace Reef.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class FontCache(string fontFolder, Log log) : IDisposable
 {
-    public const int LargestAtlas = 144;
-    private const string Regular = "DejaVuSans.ttf";
-    private const string Bold = "DejaVuSans-Bold.ttf";
+    public const int LargestAtlas = FontTextMeasurer.LargestAtlas;
+    private const string Regular = FontTextMeasurer.RegularFile;
+    private const string Bold = FontTextMeasurer.BoldFile;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Codepoints = [.. FontGlyphs.Codepoints];
 
     private readonly Dictionary<(string Family, bool Bold, int Size), FontAtlas> _atlases = [];
     private readonly HashSet<string> _missing = [];
@@ -50,12 +50,13 @@ internal sealed unsafe class FontCache(string fontFolder, Log log) : IDisposable
 
     private Raylib_cs.Font Load(string file, int size)
     {
-        if (!File.Exists(file))
+        var read = Reef.Engine.Storage.RegularFile.TryRead(file, Reef.Engine.Storage.FileLimit.Content);
+        if (!read.Succeeded)
         {
-            if (_missing.Add(file)) log.Warning($"Font file '{file}' is missing; text uses Raylib's built-in font.");
+            if (_missing.Add(file)) log.Warning($"Font file '{file}' {read.Problem}; text uses Raylib's built-in font.");
             return Raylib_cs.Raylib.GetFontDefault();
         }
-        var bytes = File.ReadAllBytes(file);
+        var bytes = read.Bytes;
         Raylib_cs.Font font;
         fixed (int* cps = Codepoints)
         fixed (byte* data = bytes)
@@ -63,16 +64,6 @@ internal sealed unsafe class FontCache(string fontFolder, Log log) : IDisposable
             font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)type, data, bytes.Length, size, cps, Codepoints.Length);
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
         return font;
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 384; c++) list.Add(c);
-        for (var c = 0x400; c < 0x460; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x25B6, 0x266A]);
-        return [.. list];
     }
 
     public void Dispose()

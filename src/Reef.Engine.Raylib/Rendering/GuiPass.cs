@@ -13,15 +13,22 @@ namespace Reef.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class GuiPass(TextureCache textures, FontCache fonts)
 {
+    private readonly RaylibTextMeasurer _measurer = new(fonts);
     private readonly List<(float Depth, int Order, Behaviour Element)> _legacy = [];
     private readonly List<Canvas> _canvases = [];
+    private readonly List<CanvasDropdown> _openLists = [];
+    private ITextSource? _texts;
+    private float _renderScaleX = 1f, _renderScaleY = 1f;
 
     public int DrawnElements { get; private set; }
 
     public void Draw(Runtime runtime)
     {
         DrawnElements = 0;
+        _texts = runtime.Texts;
         var screenHeight = runtime.Screen.Height;
+        _renderScaleX = Raylib_cs.Raylib.GetRenderWidth() / (float)runtime.Screen.Width;
+        _renderScaleY = Raylib_cs.Raylib.GetRenderHeight() / (float)runtime.Screen.Height;
         _legacy.Clear();
         var order = 0;
         var guiTextures = runtime.Live<GuiTexture>();
@@ -43,7 +50,13 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
             while (at > 0 && _canvases[at - 1].SortOrder > canvases[i].SortOrder) at--;
             _canvases.Insert(at, canvases[i]);
         }
-        foreach (var canvas in _canvases) DrawCanvasTree(canvas.Transform, canvas, screenHeight);
+        foreach (var canvas in _canvases)
+        {
+            _openLists.Clear();
+            DrawCanvasTree(canvas.Transform, canvas, screenHeight, null);
+            // An open drop-down list lies over everything else on its canvas.
+            foreach (var list in _openLists) DrawDropdownList(list, screenHeight);
+        }
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -59,10 +72,11 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
 
     /// <summary>
     /// A recipe's text labels are drawn with the game font over the picture, scaled with the element, so
-    /// button captions stay sharp at every size.
+    /// button captions stay sharp at every size. A label with a key shows the player's language, shrunk to its room.
     /// </summary>
     private void DrawLabels(Textures.TextureRecipe recipe, RRect rect, float alpha)
     {
+        var measurer = _measurer;
         var sx = rect.Width / recipe.Width;
         var sy = rect.Height / recipe.Height;
         var labels = recipe.Labels;
@@ -71,8 +85,11 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
             var label = labels[i];
             var size = (int)MathF.Round(label.Size * sy);
             if (size < 4) continue;
-            var atlas = fonts.Get(label.Bold ? FontStyle.Bold : FontStyle.Normal, "", size);
-            var block = atlas.Measure(label.Text);
+            var style = label.Bold ? FontStyle.Bold : FontStyle.Normal;
+            var text = label.TextFor(_texts);
+            if (label.Key is not null) size = TextFitter.Fit(measurer, text, size, style, new Vector2(label.Width * sx, 0f), TextFit.Shrink).FontSize;
+            var atlas = fonts.Get(style, "", size);
+            var block = atlas.Measure(text);
             var anchorX = rect.X + label.Position.X * sx;
             var x = label.Align switch
             {
@@ -82,8 +99,8 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
             };
             var y = rect.Y + label.Position.Y * sy - block.Y / 2f;
             if (label.Outline is { } rim)
-                atlas.Draw(label.Text, x, y, block.X, TextAlignment.Left, 1f, Faded(rim, alpha), italic: false, outline: true);
-            atlas.Draw(label.Text, x, y, block.X, TextAlignment.Left, 1f, Faded(label.Colour, alpha), italic: false);
+                atlas.Draw(text, x, y, block.X, TextAlignment.Left, 1f, Faded(rim, alpha), italic: false, outline: true);
+            atlas.Draw(text, x, y, block.X, TextAlignment.Left, 1f, Faded(label.Colour, alpha), italic: false);
         }
     }
 
@@ -92,11 +109,12 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
     private void DrawText(GuiText element, float screenHeight)
     {
         if (element.Text.Length == 0 || element.Color.A <= 0f) return;
+        var fitted = element.Fitted;
         var rect = ScreenSpace.ToTopLeft(element.GetScreenRect(), screenHeight);
-        var atlas = fonts.Get(element.FontStyle, element.Font, element.EffectiveFontSize);
+        var atlas = fonts.Get(element.FontStyle, element.Font, fitted.FontSize);
         var italic = element.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-        if (element.Outline) DrawOutline(atlas, element.Text, rect, element.Alignment, element.LineSpacing, element.Color.A, italic);
-        atlas.Draw(element.Text, rect.X, rect.Y, rect.Width, element.Alignment, element.LineSpacing, ToRaylib(element.Color), italic);
+        if (element.Outline) DrawOutline(atlas, fitted.Text, rect, element.Alignment, element.LineSpacing, element.Color.A, italic);
+        atlas.Draw(fitted.Text, rect.X, rect.Y, rect.Width, element.Alignment, element.LineSpacing, ToRaylib(element.Color), italic);
         DrawnElements++;
     }
 
@@ -106,45 +124,85 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         atlas.Draw(text, rect.X, rect.Y, rect.Width, alignment, lineSpacing, rim, italic, outline: true);
     }
 
-    private void DrawCanvasTree(Transform node, Canvas canvas, float screenHeight)
+    private void DrawCanvasTree(Transform node, Canvas canvas, float screenHeight, Rect? clip)
     {
         var obj = node.GameObject;
         if (!obj.ActiveInHierarchy) return;
         if (obj.GetComponent<CanvasImage>() is { Enabled: true } image) DrawCanvasImage(image, screenHeight);
-        if (obj.GetComponent<CanvasText>() is { Enabled: true } text) DrawCanvasText(text, canvas, screenHeight);
-        for (var i = 0; i < node.ChildCount; i++) DrawCanvasTree(node.GetChild(i), canvas, screenHeight);
+        if (obj.GetComponent<CanvasText>() is { Enabled: true } text) DrawCanvasText(text, screenHeight);
+        if (obj.GetComponent<CanvasDropdown>() is { IsOpen: true, IsLive: true } dropdown) _openLists.Add(dropdown);
+        if (node.ChildCount == 0) return;
+        var inner = clip;
+        if (obj.GetComponent<CanvasMask>() is { Enabled: true } && obj.GetComponent<UiRect>() is { } masked)
+        {
+            var r = masked.GetScreenRect();
+            inner = clip is { } outer ? CanvasRaycast.Intersect(outer, r) : r;
+            Scissor(inner);
+        }
+        for (var i = 0; i < node.ChildCount; i++) DrawCanvasTree(node.GetChild(i), canvas, screenHeight, inner);
+        if (inner != clip) Scissor(clip);
     }
 
-    private void DrawCanvasImage(CanvasImage image, float screenHeight)
+    // Masks cut in render pixels from the bottom-left, as OpenGL's scissor does.
+    private void Scissor(Rect? clip)
     {
-        if (image.Color.A <= 0f || image.GetComponent<UiRect>() is not { } ui) return;
-        var rect = ScreenSpace.ToTopLeft(ui.GetScreenRect(), screenHeight);
-        if (image.Texture is null)
+        Rlgl.DrawRenderBatchActive();
+        if (clip is not { } r)
         {
-            // An image without a picture is a plain panel of its colour.
-            Raylib_cs.Raylib.DrawRectangleRec(rect, ToRaylib(image.Color));
+            Rlgl.DisableScissorTest();
+            return;
         }
-        else
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)MathF.Floor(r.X * _renderScaleX), (int)MathF.Floor(r.Y * _renderScaleY), (int)MathF.Ceiling(r.Width * _renderScaleX), (int)MathF.Ceiling(r.Height * _renderScaleY));
+    }
+
+    private void DrawDropdownList(CanvasDropdown dropdown, float screenHeight)
+    {
+        Raylib_cs.Raylib.DrawRectangleRec(ScreenSpace.ToTopLeft(dropdown.ListRect(), screenHeight), ToRaylib(dropdown.ListColor));
+        for (var i = 0; i < dropdown.Options.Length; i++)
         {
-            var (texture, source) = textures.Get(image.Texture, image);
-            Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(image.Color));
+            var row = ScreenSpace.ToTopLeft(dropdown.ItemRect(i), screenHeight);
+            if (i == dropdown.Value) Raylib_cs.Raylib.DrawRectangleRec(row, ToRaylib(dropdown.HighlightColor));
+            var label = dropdown.ItemLabel(i);
+            var atlas = fonts.Get(FontStyle.Normal, "", label.FontSize);
+            var block = atlas.Measure(label.Text);
+            atlas.Draw(label.Text, row.X + (row.Width - block.X) / 2f, row.Y + (row.Height - block.Y) / 2f, block.X, TextAlignment.Center, 1f, ToRaylib(dropdown.ItemTextColor), italic: false);
         }
         DrawnElements++;
     }
 
-    private void DrawCanvasText(CanvasText text, Canvas canvas, float screenHeight)
+    private void DrawCanvasImage(CanvasImage image, float screenHeight)
+    {
+        var color = image.DrawnColor;
+        if (color.A <= 0f || image.GetComponent<UiRect>() is not { } ui) return;
+        var rect = ScreenSpace.ToTopLeft(ui.GetScreenRect(), screenHeight);
+        if (image.Texture is null)
+        {
+            // An image without a picture is a plain panel of its colour.
+            Raylib_cs.Raylib.DrawRectangleRec(rect, ToRaylib(color));
+        }
+        else
+        {
+            var (texture, source) = textures.Get(image.Texture, image);
+            Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(color));
+            if (image.Texture.Source is Textures.TextureRecipe { Labels.Count: > 0 } recipe) DrawLabels(recipe, rect, color.A);
+        }
+        DrawnElements++;
+    }
+
+    private void DrawCanvasText(CanvasText text, float screenHeight)
     {
         if (text.Text.Length == 0 || text.Color.A <= 0f || text.GetComponent<UiRect>() is not { } ui) return;
         var rect = ScreenSpace.ToTopLeft(ui.GetScreenRect(), screenHeight);
-        var size = Math.Max(4, (int)MathF.Round(text.FontSize * canvas.ScaleFactor));
-        var atlas = fonts.Get(text.FontStyle, text.Font, size);
-        var block = atlas.Measure(text.Text);
+        var fitted = text.Fitted;
+        var atlas = fonts.Get(text.FontStyle, text.Font, fitted.FontSize);
+        var block = atlas.Measure(fitted.Text);
         var column = (int)text.Alignment % 3;
         var row = (int)text.Alignment / 3;
         var x = rect.X + (rect.Width - block.X) * column / 2f;
         var y = rect.Y + (rect.Height - block.Y) * row / 2f;
         var italic = text.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-        atlas.Draw(text.Text, x, y, block.X, TextLayout.AlignmentOf(text.Alignment), 1f, ToRaylib(text.Color), italic);
+        atlas.Draw(fitted.Text, x, y, block.X, TextLayout.AlignmentOf(text.Alignment), 1f, ToRaylib(text.Color), italic);
         DrawnElements++;
     }
 

@@ -15,6 +15,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FontCache _fonts;
     private readonly TextureCache _textures;
     private readonly GuiPass _gui;
+    private readonly WorldPass _world;
+    private readonly Reef.Engine.Gui.ITextMeasurer _headlessMeasurer;
     private readonly List<Camera> _cameras = [];
     private readonly Environment _defaultEnvironment = new();
     private ScenePass? _scene;
@@ -26,6 +28,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _fonts = new FontCache(Path.Combine(runtime.Assets.Root, "fonts"), runtime.Log);
         _textures = new TextureCache(runtime.Log);
         _gui = new GuiPass(_textures, _fonts);
+        _world = new WorldPass(_textures, _fonts);
+        _headlessMeasurer = runtime.TextMeasurer;
         runtime.TextMeasurer = new RaylibTextMeasurer(_fonts);
     }
 
@@ -67,7 +71,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var environment = environments.Count > 0 ? environments[0] : _defaultEnvironment;
             var lights = runtime.Live<Light>();
             var light = lights.Count > 0 ? lights[0] : null;
-            foreach (var camera in _cameras) scene.Draw(runtime, camera, environment, light);
+            foreach (var camera in _cameras)
+            {
+                scene.Draw(runtime, camera, environment, light);
+                _world.Draw(runtime, camera);
+            }
         }
 
         Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
@@ -80,7 +88,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (_runtime.TextMeasurer is RaylibTextMeasurer) _runtime.TextMeasurer = new Reef.Engine.Gui.EstimatedTextMeasurer();
+        if (_runtime.TextMeasurer is RaylibTextMeasurer) _runtime.TextMeasurer = _headlessMeasurer;
         _scene?.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -53,14 +53,7 @@ internal sealed unsafe class ScenePass : IDisposable
     public void Draw(Runtime runtime, Camera camera, Environment environment, Light? light)
     {
         EnsureGeometry();
-        var screen = runtime.Screen;
-        var sx = Raylib_cs.Raylib.GetRenderWidth() / (float)screen.Width;
-        var sy = Raylib_cs.Raylib.GetRenderHeight() / (float)screen.Height;
-        var rect = camera.PixelRect;
-        var x = (int)MathF.Round(rect.X * sx);
-        var y = (int)MathF.Round(rect.Y * sy);
-        var w = (int)MathF.Round(rect.Width * sx);
-        var h = (int)MathF.Round(rect.Height * sy);
+        var (x, y, w, h) = RenderViewport(runtime, camera);
         if (w <= 0 || h <= 0) return;
 
         Rlgl.DrawRenderBatchActive();
@@ -111,6 +104,16 @@ internal sealed unsafe class ScenePass : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The camera's part of the window in render pixels (bottom-left origin), as OpenGL's viewport takes it.</summary>
+    public static (int X, int Y, int Width, int Height) RenderViewport(Runtime runtime, Camera camera)
+    {
+        var screen = runtime.Screen;
+        var sx = Raylib_cs.Raylib.GetRenderWidth() / (float)screen.Width;
+        var sy = Raylib_cs.Raylib.GetRenderHeight() / (float)screen.Height;
+        var rect = camera.PixelRect;
+        return ((int)MathF.Round(rect.X * sx), (int)MathF.Round(rect.Y * sy), (int)MathF.Round(rect.Width * sx), (int)MathF.Round(rect.Height * sy));
     }
 
     private static void Clear(Camera camera, Environment environment)

@@ -63,11 +63,14 @@ public sealed class WindowHost : IDisposable
     /// <summary>What F3 does; the renderer's physics debug view when the launcher wires one.</summary>
     public Action? ToggleDebugView { get; set; }
 
+    /// <summary>Checked every frame; true closes the window as its close button does (a stop signal).</summary>
+    public Func<bool>? CloseRequested { get; set; }
+
     /// <summary>
-    /// Runs frames until the window closes, the game quits, <paramref name="frames"/> have run or
-    /// <paramref name="gameSeconds"/> of game time have passed (as the headless host counts them: a game frozen
-    /// at time scale 0 stops after four times that much real time), then runs the runtime's quit. With
-    /// <paramref name="finalScreenshot"/> the last frame drawn is saved there.
+    /// Runs frames until the window closes (or <see cref="CloseRequested"/>), the game quits,
+    /// <paramref name="frames"/> have run or <paramref name="gameSeconds"/> of game time have passed (as the
+    /// headless host counts them: a game frozen at time scale 0 stops after four times that much real time), then
+    /// runs the runtime's quit. With <paramref name="finalScreenshot"/> the last frame drawn is saved there.
     /// </summary>
     /// <returns>False when the final screenshot could not be written.</returns>
     public bool Run(Runtime runtime, int? frames = null, double? gameSeconds = null, string? finalScreenshot = null)
@@ -80,7 +83,7 @@ public sealed class WindowHost : IDisposable
         for (var frame = 0; !runtime.QuitRequested; frame++)
         {
             if (frames is { } limit && frame >= limit) break;
-            var closing = Rl.WindowShouldClose();
+            var closing = Rl.WindowShouldClose() || CloseRequested?.Invoke() == true;
             // A closed window has nothing more to show unless a screenshot of its last frame was asked for.
             if (closing && finalScreenshot is null) break;
 

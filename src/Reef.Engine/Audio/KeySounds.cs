@@ -2,11 +2,15 @@ using Reef.Engine.Input;
 
 namespace Reef.Engine.Audio;
 
-/// <summary>Plays a content sound at this object when its key is pressed: <see cref="Keys"/>[i] plays <see cref="Sounds"/>[i].</summary>
+/// <summary>
+/// Plays a content sound when its key is pressed: <see cref="Keys"/>[i] plays <see cref="Sounds"/>[i], not
+/// placed in the world unless <see cref="Spatial"/> (then at this object).
+/// </summary>
 public sealed class KeySounds : Behaviour
 {
     public Key[] Keys = [];
     public string[] Sounds = [];
+    public bool Spatial;
 
     protected internal override void Start()
     {
@@ -18,6 +22,10 @@ public sealed class KeySounds : Behaviour
     {
         var n = Math.Min(Keys.Length, Sounds.Length);
         for (var i = 0; i < n; i++)
-            if (Input.GetKeyDown(Keys[i])) Runtime.Audio.PlayClipAtPoint(Sounds[i], Transform.Position);
+        {
+            if (!Input.GetKeyDown(Keys[i])) continue;
+            if (Spatial) Runtime.Audio.PlayClipAtPoint(Sounds[i], Transform.Position);
+            else Runtime.Audio.PlayOneShot(Sounds[i]);
+        }
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Reef.Engine.Audio;
 
-/// <summary>A silent backend that keeps a list of everything played, for tests and headless runs.</summary>
+/// <summary>A silent backend that keeps a list of everything played and stopped, for tests and headless runs.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private int _next;
@@ -11,13 +11,17 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public List<PlayedSound> Played { get; } = [];
 
+    public List<StoppedSound> Stopped { get; } = [];
+
+    public void Prepare(AudioClip clip) { }
+
     public int Play(AudioClip clip, float volume, bool loop, Vector3? position)
     {
-        Played.Add(new PlayedSound(clip.Name, volume, loop, position));
-        return ++_next;
+        Played.Add(new PlayedSound(++_next, clip.Name, volume, loop, position));
+        return _next;
     }
 
-    public void Stop(int voice) { }
+    public void Stop(int voice, float fadeSeconds) => Stopped.Add(new StoppedSound(voice, fadeSeconds));
 
     public void SetVolume(int voice, float volume) { }
 
@@ -26,4 +30,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public int CountOf(string clip) => Played.Count(p => p.Clip == clip);
 }
 
-public readonly record struct PlayedSound(string Clip, float Volume, bool Loop, Vector3? Position);
+/// <param name="Position">Where it was placed in the world; null for a sound heard as it is.</param>
+public readonly record struct PlayedSound(int Voice, string Clip, float Volume, bool Loop, Vector3? Position);
+
+public readonly record struct StoppedSound(int Voice, float FadeSeconds);

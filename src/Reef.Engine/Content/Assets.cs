@@ -1,4 +1,6 @@
 using System.Reflection;
+using Reef.Engine.Serialization;
+using Reef.Engine.Storage;
 using YamlDotNet.RepresentationModel;
 
 namespace Reef.Engine.Content;
@@ -66,8 +68,9 @@ public sealed class Assets
     private SceneFile Parsed(string key, Dictionary<string, string> index, string name, string kind, Func<string, string, SceneFile> parse)
     {
         if (_parsed.TryGetValue(key, out var cached)) return cached;
-        if (!index.TryGetValue(name, out var path)) throw new ContentException("content", 0, null, $"there is no {kind} named '{name}'");
-        var file = parse(RelativePath(path), File.ReadAllText(path));
+        if (!index.TryGetValue(name, out var path))
+            throw new KeyNotFoundException($"There is no {kind} named '{name}' in {Root}; the {kind}s are {string.Join(", ", index.Keys.Order(StringComparer.Ordinal))}.");
+        var file = parse(RelativePath(path), ReadText(path));
         _parsed[key] = file;
         return file;
     }
@@ -89,10 +92,13 @@ public sealed class Assets
         var dir = Path.Combine(Root, "text");
         if (!Directory.Exists(dir)) return null;
         var exact = Path.Combine(dir, name);
-        if (File.Exists(exact)) return File.ReadAllText(exact);
+        if (File.Exists(exact)) return ReadText(exact);
         var match = Directory.EnumerateFiles(dir).FirstOrDefault(f => Path.GetFileNameWithoutExtension(f) == name);
-        return match is null ? null : File.ReadAllText(match);
+        return match is null ? null : ReadText(match);
     }
+
+    /// <summary>A content file's text; throws <see cref="IOException"/> for a pipe, a device or a file over <see cref="FileLimit.Content"/>.</summary>
+    public static string ReadText(string path) => RegularFile.ReadAllText(path, FileLimit.Content);
 
     private void Index(string dir, Dictionary<string, string> into, string kind)
     {
@@ -110,14 +116,14 @@ public sealed class Assets
     {
         if (!File.Exists(path)) return;
         var file = RelativePath(path);
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(File.ReadAllText(path)));
+            stream = YamlText.Load(ReadText(path));
         }
-        catch (YamlDotNet.Core.YamlException e)
+        catch (YamlFormatException e)
         {
-            throw new ContentException(file, (int)e.Start.Line, null, $"not valid YAML: {e.Message}");
+            throw new ContentException(file, e.Line, null, e.Problem);
         }
         if (stream.Documents.Count == 0) return;
         if (stream.Documents[0].RootNode is not YamlMappingNode map || !map.Children.TryGetValue(new YamlScalarNode(key), out var list) || list is not YamlSequenceNode seq)

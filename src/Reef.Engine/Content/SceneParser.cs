@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using YamlDotNet.Core;
+using Reef.Engine.Serialization;
 using YamlDotNet.RepresentationModel;
 
 namespace Reef.Engine.Content;
@@ -31,14 +31,14 @@ public sealed class SceneParser(IReadOnlyDictionary<string, Type> componentTypes
 
     private static YamlMappingNode Load(string file, string text)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = YamlText.Load(text);
         }
-        catch (YamlException e)
+        catch (YamlFormatException e)
         {
-            throw new ContentException(file, (int)e.Start.Line, null, $"not valid YAML: {e.Message}");
+            throw new ContentException(file, e.Line, null, e.Problem);
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode map)
             throw new ContentException(file, 1, null, "expected a mapping at the top of the file");

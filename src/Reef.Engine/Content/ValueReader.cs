@@ -23,8 +23,8 @@ public static class ValueReader
 
         if (type == typeof(string)) return ScalarOf(node) ?? throw Fail("expected text");
         if (type == typeof(int)) return int.TryParse(ScalarOf(node), NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : throw Fail($"expected a whole number, got {Describe(node)}");
-        if (type == typeof(float)) return ParseFloat(node) ?? throw Fail($"expected a number, got {Describe(node)}");
-        if (type == typeof(double)) return (double?)ParseFloat(node) ?? throw Fail($"expected a number, got {Describe(node)}");
+        if (type == typeof(float)) return ParseFloat(node) ?? throw Fail(NotANumber(node));
+        if (type == typeof(double)) return (double?)ParseFloat(node) ?? throw Fail(NotANumber(node));
         if (type == typeof(bool)) return ScalarOf(node) switch { "true" or "True" or "yes" => true, "false" or "False" or "no" => false, _ => throw Fail($"expected true or false, got {Describe(node)}") };
         if (type.IsEnum)
         {
@@ -32,12 +32,31 @@ public static class ValueReader
             if (text is not null && Enum.TryParse(type, text, ignoreCase: true, out var e) && Enum.IsDefined(type, e!)) return e;
             throw Fail($"expected one of {string.Join(", ", Enum.GetNames(type))}, got {Describe(node)}");
         }
-        if (type == typeof(Vector2)) { var v = Floats(node, 2, 2) ?? throw Fail($"expected [x, y], got {Describe(node)}"); return new Vector2(v[0], v[1]); }
-        if (type == typeof(Vector3)) { var v = Floats(node, 3, 3) ?? throw Fail($"expected [x, y, z], got {Describe(node)}"); return new Vector3(v[0], v[1], v[2]); }
-        if (type == typeof(Vector4)) { var v = Floats(node, 4, 4) ?? throw Fail($"expected [x, y, z, w], got {Describe(node)}"); return new Vector4(v[0], v[1], v[2], v[3]); }
-        if (type == typeof(Quaternion)) { var v = Floats(node, 3, 3) ?? throw Fail($"expected Euler angles [x, y, z] in degrees, got {Describe(node)}"); return Mathematics.Rotations.Euler(v[0], v[1], v[2]); }
-        if (type == typeof(Rect)) { var v = Floats(node, 4, 4) ?? throw Fail($"expected [x, y, width, height], got {Describe(node)}"); return new Rect(v[0], v[1], v[2], v[3]); }
-        if (type == typeof(Color)) return ReadColor(node) ?? throw Fail($"expected a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b(, a)], got {Describe(node)}");
+        float[] Floats(int min, int max, string shape)
+        {
+            if (node is not YamlSequenceNode seq || seq.Children.Count < min || seq.Children.Count > max)
+                throw Fail($"expected {shape}, got {Describe(node)}");
+            var result = new float[seq.Children.Count];
+            for (var i = 0; i < result.Length; i++)
+            {
+                var item = seq.Children[i];
+                result[i] = ParseFloat(item) ?? throw new ContentException(file, SceneParser.Line(item), path, $"{field}[{i}]: {NotANumber(item)}");
+            }
+            return result;
+        }
+
+        if (type == typeof(Vector2)) { var v = Floats(2, 2, "[x, y]"); return new Vector2(v[0], v[1]); }
+        if (type == typeof(Vector3)) { var v = Floats(3, 3, "[x, y, z]"); return new Vector3(v[0], v[1], v[2]); }
+        if (type == typeof(Vector4)) { var v = Floats(4, 4, "[x, y, z, w]"); return new Vector4(v[0], v[1], v[2], v[3]); }
+        if (type == typeof(Quaternion)) { var v = Floats(3, 3, "Euler angles [x, y, z] in degrees"); return Mathematics.Rotations.Euler(v[0], v[1], v[2]); }
+        if (type == typeof(Rect)) { var v = Floats(4, 4, "[x, y, width, height]"); return new Rect(v[0], v[1], v[2], v[3]); }
+        if (type == typeof(Color))
+        {
+            const string colour = "a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b(, a)]";
+            if (ScalarOf(node) is { } hex) return Color.TryParseHex(hex, out var c) ? c : throw Fail($"expected {colour}, got {Describe(node)}");
+            var v = Floats(3, 4, colour);
+            return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
+        }
 
         if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Behaviour).IsAssignableFrom(type))
         {
@@ -85,32 +104,18 @@ public static class ValueReader
 
     private static string Describe(YamlNode node) => node switch
     {
-        YamlScalarNode s => $"'{s.Value}'",
-        YamlSequenceNode => "a list",
+        YamlScalarNode sc => $"'{sc.Value}'",
+        YamlSequenceNode list => list.Children.Count == 1 ? "a list of 1 value" : $"a list of {list.Children.Count} values",
         _ => "a mapping",
     };
 
+    private static string NotANumber(YamlNode node) =>
+        float.TryParse(ScalarOf(node), NumberStyles.Float, CultureInfo.InvariantCulture, out _)
+            ? $"expected a finite number, got {Describe(node)}"
+            : $"expected a number, got {Describe(node)}";
+
     private static float? ParseFloat(YamlNode node) =>
         float.TryParse(ScalarOf(node), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
-
-    private static float[]? Floats(YamlNode node, int min, int max)
-    {
-        if (node is not YamlSequenceNode seq || seq.Children.Count < min || seq.Children.Count > max) return null;
-        var result = new float[seq.Children.Count];
-        for (var i = 0; i < result.Length; i++)
-        {
-            if (ParseFloat(seq.Children[i]) is not { } f) return null;
-            result[i] = f;
-        }
-        return result;
-    }
-
-    private static Color? ReadColor(YamlNode node)
-    {
-        if (ScalarOf(node) is { } text) return Color.TryParseHex(text, out var c) ? c : null;
-        var v = Floats(node, 3, 4);
-        return v is null ? null : new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
-    }
 
     private sealed class NoReferences : IReferenceResolver
     {

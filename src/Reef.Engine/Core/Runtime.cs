@@ -21,6 +21,7 @@ public sealed class Runtime
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Behaviour> _componentDestroyQueue = [];
     private readonly GameLoop _loop;
+    private int _engineErrors;
 
     public Runtime(RuntimeOptions options)
     {
@@ -31,9 +32,11 @@ public sealed class Runtime
         Urls = new Net.UrlOpener(Log);
         Time = new Time();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        SystemLanguage = options.SystemLanguage ?? SystemLanguages.Detect();
         Input = new Input.Input { Source = options.InputSource };
         Assets = new Assets(options.ContentRoot, options.ComponentAssemblies);
         ContentLibraries.Register(Assets);
+        TextMeasurer = (Gui.ITextMeasurer?)Gui.FontTextMeasurer.ForContent(Assets.Root) ?? new Gui.EstimatedTextMeasurer();
         Audio = new AudioSystem(this, options.Audio ?? new RecordingAudioBackend());
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
@@ -50,6 +53,8 @@ public sealed class Runtime
     public Net.UrlOpener Urls { get; }
     public Time Time { get; }
     public Screen Screen { get; }
+    /// <summary>The player's system language in English ("German"), or "Unknown".</summary>
+    public string SystemLanguage { get; }
     public Input.Input Input { get; }
     public Assets Assets { get; }
     public AudioSystem Audio { get; }
@@ -59,7 +64,10 @@ public sealed class Runtime
     public TweenSystem Tweens { get; }
     public IPhysicsWorld? Physics { get; set; }
     public IRenderer? Renderer { get; set; }
-    public Gui.ITextMeasurer TextMeasurer { get; set; } = new Gui.EstimatedTextMeasurer();
+    /// <summary>Measures interface text: the window's font atlases, or headless the content's font metrics (an estimate without fonts).</summary>
+    public Gui.ITextMeasurer TextMeasurer { get; set; }
+    /// <summary>Texts by key for content that names keys (texture labels); the game's language tables set it.</summary>
+    public Gui.ITextSource? Texts { get; set; }
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -218,13 +226,16 @@ public sealed class Runtime
     /// <summary>Raised with every exception game code threw; hosts write the stack trace to the log file.</summary>
     public event Action<Exception>? ExceptionLogged;
 
-    /// <summary>Errors the runtime itself logged (exceptions, missing scenes or methods); game diagnostics at error level do not count.</summary>
-    public int EngineErrors { get; private set; }
+    /// <summary>
+    /// Errors the runtime itself logged (exceptions, missing scenes or methods, a settings file that could not be
+    /// read or saved); game diagnostics at error level do not count.
+    /// </summary>
+    public int EngineErrors => _engineErrors + Prefs.ErrorCount;
 
     /// <summary>Logs an error of the runtime's own and counts it towards the exit code.</summary>
     public void EngineError(string text)
     {
-        EngineErrors++;
+        _engineErrors++;
         Log.Error(text);
     }
 

@@ -19,4 +19,6 @@ public sealed record RuntimeOptions
     public IAudioBackend? Audio { get; init; }
     public IInputSource? InputSource { get; init; }
     public Net.WebClient? Web { get; init; }
+    /// <summary>The player's system language as <see cref="SystemLanguages"/> names it; null reads the process's environment.</summary>
+    public string? SystemLanguage { get; init; }
 }

@@ -34,6 +34,9 @@ public sealed class Log : IDisposable
     /// <summary>When false nothing is written to the console (tests, headless runs).</summary>
     public bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>The least level written to the console; the file and the capture take every line.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     public int WarningCount => Volatile.Read(ref _warnings);
 
     public int ErrorCount => Volatile.Read(ref _errors);
@@ -49,7 +52,7 @@ public sealed class Log : IDisposable
 
     /// <summary>
     /// Appends every later line to <paramref name="path"/>, creating its folder. A file that cannot be opened
-    /// is reported as a warning and the log goes on without it.
+    /// (or a pipe or device in its place) is reported as a warning and the log goes on without it.
     /// </summary>
     public bool OpenFile(string path)
     {
@@ -58,6 +61,9 @@ public sealed class Log : IDisposable
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Opening a pipe to append would block until something reads it.
+            if (Storage.RegularFile.Probe(full).Kind == Storage.RegularFile.PathKind.Special)
+                throw new IOException("it is not a regular file (a pipe, a device or a socket)");
             var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.Read);
             writer = new StreamWriter(stream) { AutoFlush = true };
             path = full;
@@ -112,7 +118,7 @@ public sealed class Log : IDisposable
         string? fileFailure = null;
         lock (_lock)
         {
-            if (ConsoleEnabled) (level == LogLevel.Info ? _stdout : _stderr).WriteLine(line);
+            if (ConsoleEnabled && level >= ConsoleLevel) (level == LogLevel.Info ? _stdout : _stderr).WriteLine(line);
             if (_file is not null)
             {
                 try

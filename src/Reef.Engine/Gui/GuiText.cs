@@ -3,7 +3,10 @@ using Reef.Engine.Rendering;
 
 namespace Reef.Engine.Gui;
 
-/// <summary>Text on the screen, anchored at its viewport position plus a pixel offset.</summary>
+/// <summary>
+/// Text on the screen, anchored at its viewport position plus a pixel offset. With a <see cref="Box"/> (viewport
+/// units) and a <see cref="Fit"/>, a text too long for the box wraps or shrinks so none of it spills out.
+/// </summary>
 public sealed class GuiText : Behaviour, IScreenElement, Tweening.IFadable
 {
     public const int DefaultFontSize = 16;
@@ -19,6 +22,13 @@ public sealed class GuiText : Behaviour, IScreenElement, Tweening.IFadable
     public string Font = "";
     /// <summary>Drawn with a soft dark outline so it stays readable over bright scenery.</summary>
     public bool Outline = true;
+    /// <summary>The most room the text may take, in viewport units; zero leaves a side free.</summary>
+    public Vector2 Box;
+    public TextFit Fit;
+    /// <summary>The smallest pixel size shrinking may reach (0: the fitter's floor).</summary>
+    public int MinFontSize;
+
+    private readonly TextFitCache _fit = new();
 
     public float Alpha
     {
@@ -30,10 +40,15 @@ public sealed class GuiText : Behaviour, IScreenElement, Tweening.IFadable
 
     public float Depth => Transform.Position.Z;
 
+    /// <summary>The text as drawn: wrapped and sized to its box.</summary>
+    public FittedText Fitted =>
+        _fit.Get(Runtime.TextMeasurer, Text, EffectiveFontSize, FontStyle, new Vector2(Box.X * Runtime.Screen.Width, Box.Y * Runtime.Screen.Height), Fit, MinFontSize);
+
     /// <summary>Pixel rectangle of the text block (origin bottom-left).</summary>
     public Rect GetScreenRect()
     {
-        var size = Runtime.TextMeasurer.Measure(Text, EffectiveFontSize, FontStyle);
+        var fitted = Fitted;
+        var size = Runtime.TextMeasurer.Measure(fitted.Text, fitted.FontSize, FontStyle);
         var p = Transform.Position;
         var x = p.X * Runtime.Screen.Width + PixelOffset.X;
         var y = p.Y * Runtime.Screen.Height + PixelOffset.Y;

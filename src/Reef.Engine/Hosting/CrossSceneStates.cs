@@ -41,6 +41,7 @@ public static class CrossSceneStates
         Enum e => e.ToString(),
         Behaviour b => b.GameObject.Path,
         GameObject g => g.Path,
+        System.Collections.ICollection c => $"{c.Count} items",
         _ => value.ToString(),
     };
 }

@@ -14,6 +14,9 @@ public sealed class HeadlessHost(Runtime runtime, double frameSeconds = 1.0 / 60
     public Runtime Runtime { get; } = runtime;
     public double FrameSeconds { get; } = frameSeconds;
 
+    /// <summary>Checked before every frame of <see cref="Run"/>; true ends the run as a quit does (a stop signal).</summary>
+    public Func<bool>? StopRequested { get; init; }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames && !Runtime.QuitRequested; i++) RunFrame();
@@ -26,14 +29,14 @@ public sealed class HeadlessHost(Runtime runtime, double frameSeconds = 1.0 / 60
     }
 
     /// <summary>
-    /// Runs until a frame count, an amount of game (scaled) time, or a quit. A game frozen at time scale 0
+    /// Runs until a frame count, an amount of game (scaled) time, a quit or a stop request. A game frozen at time scale 0
     /// would never reach its time, so the run also ends after four times that much real time, with a warning.
     /// </summary>
     public void Run(int? frames, double? gameSeconds)
     {
         var startGame = Runtime.Time.ElapsedPrecise;
         var startReal = Runtime.Time.UnscaledElapsedPrecise;
-        for (var i = 0; !Runtime.QuitRequested; i++)
+        for (var i = 0; !Runtime.QuitRequested && StopRequested?.Invoke() != true; i++)
         {
             if (frames is { } f && i >= f) break;
             if (gameSeconds is { } s)

@@ -37,10 +37,18 @@ public static class RunReport
         };
     }
 
+    /// <summary>Writes the report; throws <see cref="IOException"/> naming the file when it cannot.</summary>
     public static void Write(string path, JsonObject report)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Report file {full} could not be written ({e.Message}).", e);
+        }
     }
 }

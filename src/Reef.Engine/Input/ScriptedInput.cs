@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Reef.Engine.Content;
+using Reef.Engine.Serialization;
+using Reef.Engine.Storage;
 using YamlDotNet.RepresentationModel;
 
 namespace Reef.Engine.Input;
@@ -73,18 +75,22 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
-    /// <summary>Reads a script file: <c>events:</c>, each with <c>at</c> and one of key, pad, tap, drag or axis.</summary>
+    /// <summary>
+    /// Reads a script file: <c>events:</c>, each with <c>at</c> and one of key, pad, tap, drag or axis. A mistake
+    /// throws <see cref="ContentException"/>; a file that is missing, not a regular file or over
+    /// <see cref="FileLimit.InputScript"/> throws <see cref="IOException"/>.
+    /// </summary>
     public static ScriptedInput Load(string path)
     {
         var file = Path.GetFileName(path);
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(File.ReadAllText(path)));
+            stream = YamlText.Load(RegularFile.ReadAllText(path, FileLimit.InputScript));
         }
-        catch (YamlDotNet.Core.YamlException e)
+        catch (YamlFormatException e)
         {
-            throw new ContentException(file, (int)e.Start.Line, null, $"not valid YAML: {e.Message}");
+            throw new ContentException(file, e.Line, null, e.Problem);
         }
         var script = new ScriptedInput();
         if (stream.Documents.Count == 0) return script;
@@ -95,7 +101,7 @@ public sealed class ScriptedInput : IInputSource
             if (node is not YamlMappingNode e) throw new ContentException(file, SceneParser.Line(node), null, "an event is a mapping");
             double Number(string key, double fallback) =>
                 e.Children.TryGetValue(new YamlScalarNode(key), out var v)
-                    ? double.TryParse((v as YamlScalarNode)?.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : throw new ContentException(file, SceneParser.Line(v), null, $"'{key}' must be a number")
+                    ? double.TryParse((v as YamlScalarNode)?.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) ? d : throw new ContentException(file, SceneParser.Line(v), null, $"'{key}' must be a finite number")
                     : fallback;
             string? Text(string key) => e.Children.TryGetValue(new YamlScalarNode(key), out var v) ? (v as YamlScalarNode)?.Value : null;
             Vector2 Point(YamlNode v) => (Vector2)ValueReader.ReadPlain(file, v, typeof(Vector2), "input", "position")!;

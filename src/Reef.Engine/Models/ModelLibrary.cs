@@ -24,7 +24,7 @@ public sealed class ModelLibrary
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"No models folder at '{folder}'.");
         var files = Directory.GetFiles(folder, "*.yaml");
         Array.Sort(files, StringComparer.Ordinal);
-        return FromSources(files.Select(f => (f, File.ReadAllText(f))));
+        return FromSources(files.Select(f => (f, Content.Assets.ReadText(f))));
     }
 
     /// <summary>Builds from (file name, text) pairs; each model's name must match its file name.</summary>

@@ -1,4 +1,4 @@
-using YamlDotNet.Core;
+using Reef.Engine.Serialization;
 using YamlDotNet.RepresentationModel;
 
 namespace Reef.Engine.Models;
@@ -26,21 +26,14 @@ public static class ModelRecipeParser
 {
     public static ModelRecipe Parse(string text, string file)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = YamlText.Load(text);
         }
-        catch (InvalidOperationException e)
+        catch (YamlFormatException e)
         {
-            // The scanner sometimes gives up without a position; say so rather than guess a line.
-            throw new ModelFormatException(file, 0, null, "not valid YAML (the parser could not tell where; look for an unclosed bracket or quote)", e);
-        }
-        catch (YamlException e)
-        {
-            var message = e.Message;
-            var cut = message.IndexOf("): ", StringComparison.Ordinal);
-            throw new ModelFormatException(file, (int)e.Start.Line, null, $"not valid YAML: {(cut >= 0 ? message[(cut + 3)..] : message)}", e);
+            throw new ModelFormatException(file, e.Line, null, e.Problem, e);
         }
         if (stream.Documents.Count == 0) throw new ModelFormatException(file, 1, null, "the file is empty");
 

@@ -11,11 +11,16 @@ internal sealed class SceneBuilder
     private readonly Runtime _runtime;
     private readonly SceneFile _file;
     private readonly List<PendingFields> _pending = [];
+    // The files being built, outermost first, and how each after the first was reached: a prefab that reaches a
+    // file already open would build for ever.
+    private readonly List<string> _openFiles = [];
+    private readonly List<string> _uses = [];
 
     public SceneBuilder(Runtime runtime, SceneFile file)
     {
         _runtime = runtime;
         _file = file;
+        _openFiles.Add(file.File);
     }
 
     /// <summary>Builds a whole scene file into the scene.</summary>
@@ -48,8 +53,17 @@ internal sealed class SceneBuilder
             if (!_runtime.Assets.HasPrefab(prefabName))
                 throw new ContentException(file.File, spec.Line, PathOf(parent, spec.Name ?? prefabName), $"unknown prefab '{prefabName}'");
             var prefab = _runtime.Assets.LoadPrefabFile(prefabName);
+            var use = $"{file.File}:{spec.Line} uses '{prefabName}'";
+            var open = _openFiles.IndexOf(prefab.File);
+            if (open >= 0)
+                throw new ContentException(file.File, spec.Line, PathOf(parent, spec.Name ?? prefabName),
+                    $"prefab '{prefabName}' contains itself: {string.Join(" -> ", _uses.Skip(open).Append(use))}");
+            _openFiles.Add(prefab.File);
+            _uses.Add(use);
             var prefabScope = new PrefabScope();
             obj = BuildObject(prefab, prefab.Roots[0], parent, scene, prefabScope, prefabScope);
+            _openFiles.RemoveAt(_openFiles.Count - 1);
+            _uses.RemoveAt(_uses.Count - 1);
         }
         else
         {

@@ -75,6 +75,7 @@ public sealed class SceneManager
     {
         _pending = null;
         var old = ActiveScene;
+        _runtime.Audio.BeginSceneSwitch();
         _runtime.DestroySceneObjects(old);
         old.IsLoaded = false;
         if (_loadedAny) SceneUnloaded?.Invoke(old);
@@ -87,6 +88,7 @@ public sealed class SceneManager
         new SceneBuilder(_runtime, file).Build(scene);
         scene.IsLoaded = true;
         SceneLoaded?.Invoke(scene);
+        _runtime.Audio.EndSceneSwitch();
         return scene;
     }
 

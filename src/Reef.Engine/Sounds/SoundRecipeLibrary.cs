@@ -25,7 +25,7 @@ public sealed class SoundRecipeLibrary
     public static SoundRecipeLibrary LoadDirectory(string directory)
     {
         var files = Directory.GetFiles(directory, "*.yaml").Order(StringComparer.Ordinal);
-        return Parse(files.Select(file => (file, File.ReadAllText(file))));
+        return Parse(files.Select(file => (file, Content.Assets.ReadText(file))));
     }
 
     /// <param name="files">Each file's name (used in error messages) and text.</param>

@@ -1,7 +1,7 @@
 namespace Reef.Engine.Storage;
 
 /// <summary>
-/// The folder that keeps the player's data between runs: settings, saves, the log file and downloads.
+/// The folder that keeps the player's data between runs: settings, saves, the log file, screenshots and downloads.
 /// Defaults to ReefRampage under the user's local application data; <c>--data-dir</c> overrides it.
 /// </summary>
 public sealed class DataFolder
@@ -9,6 +9,7 @@ public sealed class DataFolder
     public const string DefaultName = "ReefRampage";
     public const string SettingsFileName = "settings.json";
     public const string LogFileName = "reef.log";
+    public const string ScreenshotsFolderName = "screenshots";
 
     private DataFolder(string path) => Path = path;
 
@@ -18,6 +19,9 @@ public sealed class DataFolder
     public string SettingsFile => PathOf(SettingsFileName);
 
     public string LogFile => PathOf(LogFileName);
+
+    /// <summary>Where F12 saves screenshots; created with the first one.</summary>
+    public string ScreenshotsFolder => PathOf(ScreenshotsFolderName);
 
     /// <summary>
     /// Resolves and creates the data folder. Throws <see cref="IOException"/> with the folder named when it cannot

@@ -33,42 +33,49 @@ internal static class SettingsFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Fills both sections from <paramref name="bytes"/>; throws a FormatException naming the fault.</summary>
+    /// <summary>
+    /// Fills both sections from <paramref name="bytes"/>; throws a FormatException naming the fault for anything the
+    /// JSON reader refuses (malformed text, invalid UTF-8, a lone surrogate escape in a key or a value, too deep).
+    /// </summary>
     public static void Read(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints,
         Dictionary<string, string> strings)
     {
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes, ReadOptions);
+            using var document = JsonDocument.Parse(bytes, ReadOptions);
+            Read(document.RootElement, ints, strings);
         }
         catch (JsonException e)
         {
             throw new FormatException(JsonErrorText.Describe("not valid JSON", e), e);
         }
-
-        using (document)
+        catch (InvalidOperationException e)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number))
-                throw new FormatException("no version number");
-            if (number != Version) throw new FormatException($"version {number} is not supported");
+            // The reader accepts escapes such as "\udc00" that decode to no valid text, and refuses them on access.
+            throw new FormatException($"a key or value is not valid text: {e.Message.TrimEnd('.')}", e);
+        }
+    }
 
-            foreach (var (key, value) in Section(root, "ints"))
-            {
-                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
-                    throw new FormatException($"ints.{key} is not a 32-bit integer");
-                ints[key] = i;
-            }
+    private static void Read(JsonElement root, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number))
+            throw new FormatException("no version number");
+        if (number != Version) throw new FormatException($"version {number} is not supported");
 
-            foreach (var (key, value) in Section(root, "strings"))
-            {
-                if (value.ValueKind != JsonValueKind.String)
-                    throw new FormatException($"strings.{key} is not a string");
-                if (ints.ContainsKey(key)) throw new FormatException($"key {key} is both an int and a string");
-                strings[key] = value.GetString()!;
-            }
+        foreach (var (key, value) in Section(root, "ints"))
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
+                throw new FormatException($"ints.{key} is not a 32-bit integer");
+            ints[key] = i;
+        }
+
+        foreach (var (key, value) in Section(root, "strings"))
+        {
+            if (value.ValueKind != JsonValueKind.String)
+                throw new FormatException($"strings.{key} is not a string");
+            if (ints.ContainsKey(key)) throw new FormatException($"key {key} is both an int and a string");
+            strings[key] = value.GetString()!;
         }
     }
 

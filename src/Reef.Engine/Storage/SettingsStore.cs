@@ -1,3 +1,4 @@
+using System.Globalization;
 using Reef.Engine.Diagnostics;
 
 namespace Reef.Engine.Storage;
@@ -5,8 +6,8 @@ namespace Reef.Engine.Storage;
 /// <summary>
 /// Integers and strings by key that persist between runs. Writes are visible at once; <see cref="SaveIfDirty"/>
 /// (called by the runtime at the end of a frame that changed something, and at quit) writes the file by atomic
-/// replace, so a crash leaves either the old file or the new one, never a torn one. A key holds one value of one
-/// type: setting an int replaces a string under the same key and the other way round. Main thread only.
+/// replace, so a crash or a kill leaves either the old file or the new one, never a torn one. A key holds one value
+/// of one type: setting an int replaces a string under the same key and the other way round. Main thread only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -17,6 +18,7 @@ public sealed class SettingsStore
     private long _version;
     private long _savedVersion;
     private long _failedVersion = -1;
+    private string? _lastSaveProblem;
 
     /// <summary>A store that lives in memory only (tests); saving just clears <see cref="IsDirty"/>.</summary>
     public SettingsStore()
@@ -37,43 +39,61 @@ public sealed class SettingsStore
 
     public int Count => _ints.Count + _strings.Count;
 
+    /// <summary>Settings read and write failures this store has logged; each one counts towards the exit code.</summary>
+    public int ErrorCount { get; private set; }
+
     /// <summary>
-    /// Reads the store from <paramref name="path"/>. A missing file gives an empty store. A file that cannot be
-    /// read or parsed is renamed aside (see <see cref="DamagedFile.KeepAside"/>), an error is logged and the
-    /// store starts from defaults; if it cannot even be moved, this run does not save, so it is never overwritten.
+    /// Reads the store from <paramref name="path"/>. A missing file gives an empty store. A file whose content is
+    /// damaged (not the JSON this store writes, or over <see cref="FileLimit.Settings"/>) is renamed aside (see
+    /// <see cref="DamagedFile.KeepAside"/>), an error is logged and the store starts from defaults. A file that
+    /// cannot be opened at all (permission denied, a folder, a pipe or a device) is left exactly as it is: the error
+    /// is logged once and this run does not save, so the player's progress in it is never written over.
     /// </summary>
-    public static SettingsStore Load(string path, Log log, TimeProvider? time = null)
+    public static SettingsStore Load(string path, Log log, TimeProvider? time = null) => Load(path, log, time, DamagedFile.KeepAside);
+
+    /// <summary>As <see cref="Load(string, Log, TimeProvider?)"/>, with the step that keeps a damaged file aside given (tests make it fail).</summary>
+    internal static SettingsStore Load(string path, Log log, TimeProvider? time, Func<string, TimeProvider, string> keepAside)
     {
         var store = new SettingsStore(path, log);
         var file = store.FilePath!;
+        var read = RegularFile.TryRead(file, FileLimit.Settings);
         string reason;
-        try
+        switch (read.Outcome)
         {
-            if (!File.Exists(file)) return store;
-            SettingsFileFormat.Read(File.ReadAllBytes(file), store._ints, store._strings);
-            return store;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-        }
-        catch (FormatException e)
-        {
-            reason = e.Message;
+            case FileReadOutcome.Missing:
+                return store;
+            case FileReadOutcome.NotAFile or FileReadOutcome.Unreadable:
+                store.BlockSaving($"Settings file {file} {read.Problem}; it is left as it is, the game starts from " +
+                                  "defaults and does not save settings this run.");
+                return store;
+            case FileReadOutcome.TooLarge:
+                reason = read.Problem;
+                break;
+            default:
+                try
+                {
+                    SettingsFileFormat.Read(read.Bytes, store._ints, store._strings);
+                    return store;
+                }
+                catch (FormatException e)
+                {
+                    reason = e.Message;
+                }
+
+                break;
         }
 
         store._ints.Clear();
         store._strings.Clear();
         try
         {
-            var kept = DamagedFile.KeepAside(file, time ?? TimeProvider.System);
-            log.Error($"Settings file {file} could not be read ({reason}); kept as {kept}; starting from defaults.");
+            var kept = keepAside(file, time ?? TimeProvider.System);
+            store.Error($"Settings file {file} could not be read ({reason}); kept as {kept}; starting from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            store._saveBlocked = true;
-            log.Error($"Settings file {file} could not be read ({reason}) nor kept aside ({e.Message}); " +
-                      "starting from defaults and not saving settings this run.");
+            store.BlockSaving($"Settings file {file} could not be read ({reason}) nor kept aside ({e.Message}); " +
+                              "starting from defaults and not saving settings this run.");
         }
 
         return store;
@@ -92,6 +112,20 @@ public sealed class SettingsStore
         if (!removed && _ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
         _version++;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amounts"/> to the int under <paramref name="key"/> (0 when absent) and stores the sum,
+    /// which stops at <see cref="int.MaxValue"/> or <see cref="int.MinValue"/> instead of wrapping round; returns it.
+    /// Every stored counter (coins, scores, counts) grows through this.
+    /// </summary>
+    public int AddInt(string key, params ReadOnlySpan<int> amounts)
+    {
+        long sum = GetInt(key);
+        foreach (var amount in amounts) sum += amount;
+        var value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        SetInt(key, value);
+        return value;
     }
 
     public void SetString(string key, string value)
@@ -131,9 +165,10 @@ public sealed class SettingsStore
     public bool SaveIfDirty() => IsDirty && _version != _failedVersion && Save();
 
     /// <summary>
-    /// Makes the file hold the current content (nothing to do when not dirty). Writes a temporary file beside it,
-    /// flushes it to disk and renames it over the old one. A failure is logged, the old file stays, and false is
-    /// returned.
+    /// Makes the file hold the current content (nothing to do when not dirty), by
+    /// <see cref="RegularFile.WriteAtomically"/>. A failure is logged (once while the same fault goes on), the old
+    /// file stays, and false is returned. Content over <see cref="FileLimit.Settings"/> is not written: the next
+    /// start could not read it back.
     /// </summary>
     public bool Save()
     {
@@ -145,39 +180,48 @@ public sealed class SettingsStore
         }
 
         if (_saveBlocked) return false;
-        var temp = FilePath + ".tmp";
+        string problem;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var bytes = SettingsFileFormat.Write(_ints, _strings);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (bytes.Length > FileLimit.Settings.MaxBytes)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                problem = $"the settings would be {bytes.Length.ToString("N0", CultureInfo.InvariantCulture)} bytes, over the {FileLimit.Settings.Describe()} " +
+                          $"limit for a {FileLimit.Settings.What}";
             }
-
-            File.Move(temp, FilePath, overwrite: true);
-            _savedVersion = _version;
-            return true;
+            else
+            {
+                RegularFile.WriteAtomically(FilePath, bytes);
+                _savedVersion = _version;
+                _lastSaveProblem = null;
+                return true;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _failedVersion = _version;
-            TryDelete(temp);
-            _log!.Error($"Settings file {FilePath} could not be saved ({e.Message}); the previous file is kept.");
-            return false;
+            problem = e.Message;
         }
+
+        _failedVersion = _version;
+        if (problem != _lastSaveProblem)
+        {
+            var kept = File.Exists(FilePath) ? "the previous file is kept" : "there is no previous file";
+            Error($"Settings file {FilePath} could not be saved ({problem}); {kept}.");
+        }
+
+        _lastSaveProblem = problem;
+        return false;
     }
 
-    private static void TryDelete(string path)
+    private void Error(string text)
     {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray temporary file is harmless: the next save replaces it.
-        }
+        ErrorCount++;
+        _log!.Error(text);
+    }
+
+    private void BlockSaving(string text)
+    {
+        _saveBlocked = true;
+        Error(text);
     }
 }

@@ -84,24 +84,13 @@ public static class PictureDecoder
     /// <summary>Reads and decodes a picture file within the limits; a missing or unreadable file is an error, not an exception.</summary>
     public static PixelBuffer? DecodeFile(string path, PictureLimits limits, out string? error)
     {
-        byte[] bytes;
-        try
+        var read = Storage.RegularFile.TryRead(path, new Storage.FileLimit("picture", limits.MaxBytes));
+        if (!read.Succeeded)
         {
-            var length = new FileInfo(path).Length;
-            if (length > limits.MaxBytes)
-            {
-                error = $"{length} bytes is more than the {limits.MaxBytes} allowed";
-                return null;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : $"the file cannot be read ({e.Message})";
+            error = "the file " + read.Problem;
             return null;
         }
 
-        return Decode(bytes, limits, out error);
+        return Decode(read.Bytes, limits, out error);
     }
 }

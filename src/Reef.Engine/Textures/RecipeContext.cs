@@ -1,4 +1,4 @@
-using YamlDotNet.Core;
+using Reef.Engine.Serialization;
 using YamlDotNet.RepresentationModel;
 
 namespace Reef.Engine.Textures;
@@ -22,14 +22,14 @@ internal sealed class RecipeContext(string file, Func<string, int, string?, stri
     /// <summary>Parses a whole file; syntax errors and duplicate keys come back as format errors with their line.</summary>
     public RecipeFields ParseRoot(string text)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = YamlText.Load(text);
         }
-        catch (YamlException e)
+        catch (YamlFormatException e)
         {
-            throw create(file, (int)e.Start.Line, null, e.Message);
+            throw create(file, e.Line, null, e.Problem);
         }
         if (stream.Documents.Count == 0)
             throw create(file, 1, null, "the file holds no recipes");

@@ -26,7 +26,7 @@ public sealed class TextureRecipeLibrary
     public static TextureRecipeLibrary LoadDirectory(string directory)
     {
         var files = Directory.GetFiles(directory, "*.yaml").Order(StringComparer.Ordinal);
-        return Parse(files.Select(file => (file, System.IO.File.ReadAllText(file))));
+        return Parse(files.Select(file => (file, Content.Assets.ReadText(file))));
     }
 
     /// <param name="files">Each file's name (used in error messages) and text.</param>

@@ -91,14 +91,20 @@ internal static class TextureRecipeReader
     {
         var fields = new RecipeFields(node, "a label", context);
         var at = fields.Find("at") is { } a ? fields.Numbers(a, 2, "at") : [designSize.X / 2, designSize.Y / 2];
+        var position = new Vector2(at[0], at[1]) * scale;
+        var align = fields.Choice("align", TextAlign.Center);
         var label = new TextLabel(
             fields.RequireString("text"),
             fields.RequireNumber("size", 1f, 1000f) * MathF.Min(scale.X, scale.Y),
             colours.Colour(fields, "colour", Rgba.White),
-            new Vector2(at[0], at[1]) * scale,
-            fields.Choice("align", TextAlign.Center),
+            position,
+            align,
             fields.Flag("bold", false),
-            colours.OptionalColour(fields, "outline"));
+            colours.OptionalColour(fields, "outline"))
+        {
+            Key = fields.OptionalString("key"),
+            Width = fields.Find("width") is not null ? fields.Number("width", 0f, 1f, 100000f) * scale.X : TextLabel.RoomFor(position, align, designSize.X * scale.X),
+        };
         fields.RejectUnknownKeys();
         return label;
     }

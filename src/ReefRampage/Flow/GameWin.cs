@@ -26,7 +26,7 @@ public sealed class GameWin : ResultScreen
         CurrentLevel = Prefs.GetInt(SharkGameEnum._level);
         NextLevel = CurrentLevel + 1;
         Bonus = FlyIn.Bonus(Random, CurrentLevel);
-        Prefs.SetInt(SharkGameEnum._totalScore, Prefs.GetInt(SharkGameEnum._totalScore) + Prefs.GetInt(SharkGameEnum._levelScore) + Bonus);
+        Prefs.AddInt(SharkGameEnum._totalScore, Prefs.GetInt(SharkGameEnum._levelScore), Bonus);
         GuiTextureSizer(Board, 844f, 433f);
         GuiTextureSizer(Title, 676f, 97f);
         foreach (var small in new[] { LBoard, Achieve, MGames, Share, Home }) GuiTextureSizer(small, 84f, 83f);

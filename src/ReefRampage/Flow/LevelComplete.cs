@@ -34,11 +34,11 @@ public sealed class LevelComplete : ResultScreen
         CurrentLevel = Prefs.GetInt(SharkGameEnum._level);
         NextLevel = CurrentLevel + 1;
         Bonus = FlyIn.Bonus(Random, CurrentLevel);
-        Prefs.SetInt(SharkGameEnum._totalScore, Prefs.GetInt(SharkGameEnum._totalScore) + Prefs.GetInt(SharkGameEnum._levelScore) + Bonus);
+        Prefs.AddInt(SharkGameEnum._totalScore, Prefs.GetInt(SharkGameEnum._levelScore), Bonus);
         var fontSize = Maths.RoundToInt(Screen.Width * 0.042f);
-        SetText(ScoreText, "Level Score  : " + Prefs.GetInt(SharkGameEnum._levelScore).ToString(CultureInfo.InvariantCulture), fontSize);
-        SetText(TotalScore, "Total Score   : " + Prefs.GetInt(SharkGameEnum._totalScore).ToString(CultureInfo.InvariantCulture), fontSize);
-        SetText(BonusScore, "Bonus           : " + Bonus.ToString(CultureInfo.InvariantCulture), fontSize);
+        SetText(ScoreText, Localization.LanguageHandler.GetCurrentLanguageText("Level Score  : ") + Prefs.GetInt(SharkGameEnum._levelScore).ToString(CultureInfo.InvariantCulture), fontSize);
+        SetText(TotalScore, Localization.LanguageHandler.GetCurrentLanguageText("Total Score   : ") + Prefs.GetInt(SharkGameEnum._totalScore).ToString(CultureInfo.InvariantCulture), fontSize);
+        SetText(BonusScore, Localization.LanguageHandler.GetCurrentLanguageText("Bonus           : ") + Bonus.ToString(CultureInfo.InvariantCulture), fontSize);
 
         GuiTextureSizer(Board, 844f, 433f);
         GuiTextureSizer(Title, 676f, 97f);

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Reflection;
+using System.Text;
 using Reef.Engine;
 using Reef.Engine.Net;
 using Reef.Engine.Serialization;
+using Reef.Engine.Storage;
 
 namespace ReefRampage.Services;
 
@@ -16,6 +18,8 @@ public sealed class ServerDataHandler : Behaviour
 {
     /// <summary>A configuration document is a few kilobytes; anything near this is not one.</summary>
     public const long MaxDocumentBytes = 1024 * 1024;
+
+    private static readonly FileLimit DocumentLimit = new("configuration document", MaxDocumentBytes);
 
     /// <summary>Where the shipped documents live, under the content folder.</summary>
     public const string ShippedFolder = "config";
@@ -110,24 +114,17 @@ public sealed class ServerDataHandler : Behaviour
             return false;
         }
 
-        var path = Path.Combine(Runtime.Assets.Root, ShippedFolder, fileName + ".json");
-        try
+        var read = RegularFile.TryRead(Path.Combine(Runtime.Assets.Root, ShippedFolder, fileName + ".json"), DocumentLimit);
+        if (!read.Succeeded)
         {
-            if (new FileInfo(path).Length > MaxDocumentBytes)
-            {
-                error = $"the file is larger than {MaxDocumentBytes} bytes";
-                return false;
-            }
-
-            text = File.ReadAllText(path);
-            error = null;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : e.Message;
+            error = "it " + read.Problem;
             return false;
         }
+
+        using var reader = new StreamReader(new MemoryStream(read.Bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        text = reader.ReadToEnd();
+        error = null;
+        return true;
     }
 
     /// <summary>The section parsed from <paramref name="json"/>, or null with the reason.</summary>

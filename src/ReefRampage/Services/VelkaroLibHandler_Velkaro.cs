@@ -8,9 +8,14 @@ namespace ReefRampage.Services;
 /// The game's end of the phone's native layer: it creates the native activity on its first frame, calls its
 /// methods by name, and reads the answers the native layer sends to the "PluginManager" object. This part holds
 /// what the start-up needs (toasts, the loading indicator, alert dialogs and their answers, the installed-game
-/// check, the exit web page's address, sharing); the back key, the web view itself, promo codes and the
-/// come-back notifications join it with the rest of the native layer.
+/// check, the exit web page's address, sharing) and the back-key stack: the back key closes the screen on top of
+/// it, and that screen takes its own entry off. The rest of the back key, the web view itself, promo codes and
+/// the come-back notifications join it with the rest of the native layer.
 /// </summary>
+/// <remarks>
+/// A scene that brings a bridge of its own while the services' one lives leaves that one in charge: the
+/// newcomer switches itself off.
+/// </remarks>
 public sealed class VelkaroLibHandler_Velkaro : Behaviour
 {
     public const string BACKBUTONCODE = "BTN_BACK";
@@ -28,7 +33,21 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
     /// <summary>The dialog opened last; it decides how the next answer is read.</summary>
     [NotSerialized] public NativeDialogType nativeDialogType = NativeDialogType.NONE;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The back-key stack; set by the <see cref="Services.StackManager"/> when it is created.</summary>
+    public StackManager? StackManager;
+
+    protected override void Awake()
+    {
+        if (Instance is { IsLive: true } other && other != this)
+        {
+            if (GetComponent<StackManager>() is { } stack) other.StackManager = stack;
+            Enabled = false;
+            return;
+        }
+
+        Instance = this;
+        StackManager ??= GetComponent<StackManager>();
+    }
 
     protected override void OnDestroy()
     {
@@ -36,6 +55,12 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
     }
 
     protected override void Start() => Activity();
+
+    protected override void Update()
+    {
+        if (!Input.GetButtonDown("Back") || StackManager is not { IsLive: true, pages.Count: > 0 } stack) return;
+        stack.pages[^1].Invoke();
+    }
 
     // Callers may come before the first frame (a toast at start); the activity is made on first use then.
     private NativeActivity Activity()

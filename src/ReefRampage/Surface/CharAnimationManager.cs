@@ -30,7 +30,8 @@ public sealed class CharAnimationManager : Behaviour
         {
             GetComponentInChildren<Animation>()?.CrossFade("ScreamNew", 0.1f);
             ScreamNow = true;
-            if (_peopleScream is { IsPlaying: false }) _peopleScream.Play();
+            // The crowd loops until the level ends; a scream after that must not start it again for good.
+            if (_peopleScream is { IsPlaying: false } && !GameManager.LevelCompleted && !TimeManager.LevelFailed) _peopleScream.Play();
         }
         else if (AutoCam.PlayerEnabled && ScreamNow && distance > ScreamRange)
         {

@@ -79,6 +79,7 @@ public sealed class Controller : Behaviour
     private Animation? _animation;
     private TweenArgs? _popDrift;
     private bool _popDrifting;
+    private bool _deathRoll;
 
     public static void ResetState()
     {
@@ -191,6 +192,12 @@ public sealed class Controller : Behaviour
 
     protected override void Update()
     {
+        // A dead shark only rolls: no steering, and no swim clip taking over from the roll.
+        if (_deathRoll)
+        {
+            if (_animation?[DeathClip] is { Enabled: true, NormalizedTime: > 0.9f }) Scenes.LoadScene("LevelFail");
+            return;
+        }
         KeepUpright();
 
         var vertical = Input.GetAxis("Vertical");
@@ -220,17 +227,22 @@ public sealed class Controller : Behaviour
             if (TapHitTest.FrontMostAt(Runtime, touch.Position) == AttackButtn && !Jumping && Time.TimeScale > 0f) StartJump();
         }
 
-        if (Health <= 0f && !GameManager.LevelCompleted && GameManager._gameManagerScript is { ReviveOpened: false } manager)
+        // A catch still on its way (the person dies a moment after the touch) that meets the target wins over
+        // a death in the same moment.
+        if (Health <= 0f && !GameManager.LevelCompleted && !GameManager.TargetMetByPendingKills()
+            && GameManager._gameManagerScript is { ReviveOpened: false } manager)
         {
             TimeManager.LevelFailed = true;
-            manager.LevelHasFailed();
+            manager.LevelHasFailed(FailCause.OutOfHealth);
         }
 
         if (_animation?[DeathClip] is { Enabled: true, NormalizedTime: > 0.9f }) Scenes.LoadScene("LevelFail");
 
         DriftScorePop();
 
-        if (onGround && Health > 0f)
+        // Stranded means out of the water on the sand: brushing the shore's side while still afloat (turning
+        // at the water's edge) costs nothing.
+        if (onGround && !StillInWater && Health > 0f)
         {
             Health -= StrandedLossPerSecond * Time.DeltaTime;
             ResizeHealthBar();
@@ -291,7 +303,7 @@ public sealed class Controller : Behaviour
     private void ShowPoints(int points)
     {
         if (ScorePop is not null) ScorePop.Text = "+" + points.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt(SharkGameEnum._levelScore, Prefs.GetInt(SharkGameEnum._levelScore) + points);
+        Prefs.AddInt(SharkGameEnum._levelScore, points);
         Invoke(nameof(ResetSCorePop), 2.1f);
     }
 
@@ -412,7 +424,7 @@ public sealed class Controller : Behaviour
         JumpDir = Vector3.Zero;
     }
 
-    private void PlayAtCamera(string sound) => Audio.PlayClipAtCamera(sound, Transform.Position);
+    private void PlayAtCamera(string sound) => Audio.PlayOneShot(sound);
 
     /// <summary>The help card's OK button (and Space or Enter): the card goes and, with it, its freeze.</summary>
     public void CloseHelp()
@@ -431,6 +443,14 @@ public sealed class Controller : Behaviour
         RemoveTask();
     }
 
+    /// <summary>The last death roll of a shark that died; the stand-alone fail scene follows near its end.</summary>
+    public void DeathRoll()
+    {
+        _deathRoll = true;
+        _swimSound?.Stop();
+        _animation?.CrossFade(DeathClip, 0.2f);
+    }
+
     /// <summary>Shows the help card, which freezes the game while it is up.</summary>
     public void WaitForHelp() => HelpObj?.SetActive(true);
 
@@ -439,7 +459,7 @@ public sealed class Controller : Behaviour
         if (TaskPatch is null) return;
         TaskPatch.Enabled = true;
         Time.Freeze(TaskCaptionFreeze, GameObject);
-        if (TaskText is not null) TaskText.Text = "TASK : Kill " + GameManager.TargetRef.ToString(CultureInfo.InvariantCulture) + " people";
+        if (TaskText is not null) TaskText.Text = Localization.LanguageHandler.Format("TASK : Kill {0} people", GameManager.TargetRef);
         Tween.MoveTo(TaskPatch.GameObject, TaskPatch.Transform.Position, new TweenArgs
         {
             Time = 2f,

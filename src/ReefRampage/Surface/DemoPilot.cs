@@ -3,6 +3,7 @@ using Reef.Engine;
 using Reef.Engine.Gui;
 using Reef.Engine.Input;
 using Reef.Engine.Mathematics;
+using ReefRampage.UI;
 
 namespace ReefRampage.Surface;
 
@@ -29,6 +30,12 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private const double FullSpeedAfter = 0.4;
 
     private const double PlanEvery = 0.25;
+
+    /// <summary>Real seconds between two taps.</summary>
+    private const double PageAnswerDelay = 0.3;
+
+    /// <summary>How long a page is up before the pilot answers it, so a watcher can read it.</summary>
+    private const double PageReadSeconds = 1.5;
     private const double StuckAfter = 1.0, ReverseFor = 1.2;
 
     private static readonly Key[] Steering = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space];
@@ -46,6 +53,9 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private double _reverseUntil = double.NegativeInfinity;
     private double _lastTap = double.NegativeInfinity;
     private bool _tapHeld;
+    private Vector2 _tapAt;
+    private ModalPage? _page;
+    private double _pageSince;
 
     // What the pilot is up to: a verb and whom it concerns, put into words only when asked.
     private string _doing = "";
@@ -60,7 +70,9 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         foreach (var key in Steering) state.KeysHeld.Remove(key);
         if (_tapHeld)
         {
+            // A tap is routed where it ends: let go where it was pressed, wherever the real mouse is.
             state.MouseButtonsHeld[0] = false;
+            state.MousePosition = _tapAt;
             _tapHeld = false;
         }
         var now = runtime.Time.ElapsedPrecise;
@@ -226,19 +238,37 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     /// <summary>A leap must be this well lined up to pass through a person a distance away.</summary>
     private static float LeapCone(float distance) => Math.Clamp(MathF.Atan2(1f, distance) * Maths.Rad2Deg, 3f, 20f);
 
-    /// <summary>Taps the help card's button or the task caption when one of them holds the game.</summary>
+    /// <summary>
+    /// Taps the help card's button or the task caption when one of them holds the game, and otherwise the
+    /// usual answer of any page that is up, as a player would (no thanks, next level, retry).
+    /// </summary>
     private bool TapAway(InputState state, double time)
     {
-        if (time - _lastTap < 0.3) return false;
+        if (time - _lastTap < PageAnswerDelay) return false;
         var help = runtime.Find("HelpOk")?.GetComponent<GuiTexture>();
         var caption = runtime.Find("TaskPatch")?.GetComponent<GuiTexture>();
-        var target = help is { IsLive: true } ? help : caption is { IsLive: true } && runtime.Time.TimeScale == 0f ? caption : null;
+        var target = help is { IsLive: true } ? help
+            : caption is { IsLive: true } && runtime.Time.TimeScale == 0f ? caption
+            : PageAnswer(time);
         if (target is null) return false;
-        state.MousePosition = target.GetScreenRect().Center;
+        _tapAt = target.GetScreenRect().Center;
+        state.MousePosition = _tapAt;
         state.MouseButtonsHeld[0] = true;
         _tapHeld = true;
         _lastTap = time;
         return true;
+    }
+
+    /// <summary>The usual answer of the page in front, once it has been up long enough to be read.</summary>
+    private GuiTexture? PageAnswer(double time)
+    {
+        var page = ModalPage.Front(runtime);
+        if (page != _page)
+        {
+            _page = page;
+            _pageSince = time;
+        }
+        return page?.Default is { IsLive: true } answer && time - _pageSince >= PageReadSeconds ? answer : null;
     }
 
     /// <summary>Signed turn from the shark's heading to a point, in degrees (positive: to the right).</summary>

@@ -27,6 +27,9 @@ public sealed class GameManager : Behaviour
     public static int TargetRef;
     public static int _prevTask;
 
+    /// <summary>People touched by the shark who have not yet died and counted (they count a moment later).</summary>
+    public static int PendingKills;
+
     public int LevelTarget;
     public int CurrentLevel;
     public int Bonus;
@@ -62,6 +65,9 @@ public sealed class GameManager : Behaviour
     public float buildTexPageHeight = ScreenFit.PageHeight;
     public bool ReviveOpened;
 
+    /// <summary>What ended the round when it was lost, for the fail page; the first cause of a failure counts.</summary>
+    [NotSerialized] public FailCause LastFailCause;
+
     // What the HUD texts last showed, so they are rebuilt only when a number changes.
     private int _shownScore = int.MinValue;
     private int _shownKills = int.MinValue;
@@ -77,7 +83,12 @@ public sealed class GameManager : Behaviour
         LevelCompleted = false;
         TargetRef = 0;
         _prevTask = 0;
+        PendingKills = 0;
     }
+
+    /// <summary>Whether the kills already on their way will meet the level's target.</summary>
+    public static bool TargetMetByPendingKills() =>
+        PendingKills > 0 && _gameManagerScript is { } level && TargetsFinished + PendingKills >= level.LevelTarget;
 
     private bool InIntro => Scenes.ActiveScene.Name == IntroScene;
 
@@ -289,11 +300,11 @@ public sealed class GameManager : Behaviour
         }
         Bonus = CurrentLevel * Random.Range(4, 6) * 10;
         var levelScore = Prefs.GetInt(SharkGameEnum._levelScore);
-        Prefs.SetInt(SharkGameEnum._totalScore, Prefs.GetInt(SharkGameEnum._totalScore) + levelScore + Bonus);
+        Prefs.AddInt(SharkGameEnum._totalScore, levelScore, Bonus);
         if (ScoreText is not null) ScoreText.Text = levelScore.ToString(CultureInfo.InvariantCulture);
         if (TotalScore is not null) TotalScore.Text = Prefs.GetInt(SharkGameEnum._totalScore).ToString(CultureInfo.InvariantCulture);
         if (BonusScore is not null) BonusScore.Text = Bonus.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt(SharkGameEnum._inGameCash, Prefs.GetInt(SharkGameEnum._inGameCash) + CoinReward(levelScore));
+        Prefs.AddInt(SharkGameEnum._inGameCash, CoinReward(levelScore));
         if (!checkAdd)
         {
             checkAdd = true;
@@ -308,6 +319,13 @@ public sealed class GameManager : Behaviour
 
     public void TextMsgWin() => mg_winTxt?.SetActive(true);
 
+    /// <summary>Fails the level for a cause; a failure already under way keeps its first cause.</summary>
+    public void LevelHasFailed(FailCause cause)
+    {
+        if (LastFailCause == FailCause.None) LastFailCause = cause;
+        LevelHasFailed();
+    }
+
     public void LevelHasFailed()
     {
         if (InIntro)
@@ -321,9 +339,14 @@ public sealed class GameManager : Behaviour
         RevivePopup.InstanceIn(Runtime)?.Open();
     }
 
+    /// <summary>
+    /// The level is lost. A shark that died rolls over one last time and the stand-alone fail scene follows
+    /// (the shark loads it near the roll's end); time running out or quitting shows the fail page here.
+    /// </summary>
     public void WantedLevelFail()
     {
-        LevelFailpage?.SetActive(true);
+        if (!InIntro && Controller.Health <= 0f && CurrentGamePlayer is { } shark) shark.DeathRoll();
+        else LevelFailpage?.SetActive(true);
         RevivePopup.InstanceIn(Runtime)?.GameObject.SetActive(false);
         SetVideoClip(true);
         StreamingVideo.ins?.RawImage_enable();
@@ -357,6 +380,7 @@ public sealed class GameManager : Behaviour
         Controller.Health = 100f;
         CurrentGamePlayer?.ResizeHealthBar();
         ReviveOpened = false;
+        LastFailCause = FailCause.None;
     }
 
     /// <summary>The quit question, a page that freezes the game while it is up.</summary>
@@ -370,6 +394,7 @@ public sealed class GameManager : Behaviour
     public void YesQuitLevel()
     {
         mg_quitLevelPop?.SetActive(false);
+        if (LastFailCause == FailCause.None) LastFailCause = FailCause.LeftLevel;
         TimeManager.LevelFailed = true;
         TimeManager.instance?.CallLevelFail();
         LevelHasFailed();

@@ -16,6 +16,7 @@ public abstract class Killable : Behaviour
     public ParticleSystem? EnemyBlood2;
     private GuiText? ScorePop;
     private bool _dying;
+    private bool _counted;
 
     protected override void Start()
     {
@@ -34,21 +35,30 @@ public abstract class Killable : Behaviour
     {
         if (!other.CompareTag("Player") || _dying) return;
         _dying = true;
+        GameManager.PendingKills++;
         var scream = CompareTag("EnemyMale") ? "GuyScream" : CompareTag("EnemyFeMale") ? "GirlScream" : null;
         if (scream is not null)
         {
-            Audio.PlayClipAtCamera(scream, Transform.Position);
-            Audio.PlayClipAtCamera("BLOOD SPLASH", Transform.Position);
+            Audio.PlayOneShot(scream);
+            Audio.PlayOneShot("BLOOD SPLASH");
             if (ScorePop is not null) ScorePop.Text = "+100";
         }
         Invoke(nameof(DestroyMe), 0.1f);
         BloodFor(Core.StaticVariables._selectedCamAngle)?.Play();
     }
 
+    protected override void OnDestroy()
+    {
+        if (_dying && !_counted) GameManager.PendingKills--;
+    }
+
     public void DestroyMe()
     {
+        if (_counted) return;
+        _counted = true;
+        GameManager.PendingKills--;
         Runtime.Destroy(GameObject);
-        Prefs.SetInt(SharkGameEnum._levelScore, Prefs.GetInt(SharkGameEnum._levelScore) + 100);
+        Prefs.AddInt(SharkGameEnum._levelScore, 100);
         GameManager.TargetsFinished += 1;
     }
 }

@@ -8,7 +8,8 @@ namespace ReefRampage.Surface;
 
 /// <summary>
 /// An armed person who wakes when the shark's target point comes within range, turns to face it and fires
-/// one bullet per play of the "Shoot" clip, every 3 s, for the rest of the level.
+/// one bullet per play of the "Shoot" clip, every 3 s, for the rest of the level: not once the level is
+/// cleared or lost (a revive brings the level, and the gun, back).
 /// </summary>
 public sealed class Shooter : Behaviour
 {
@@ -28,6 +29,7 @@ public sealed class Shooter : Behaviour
     public float MyRange = 20f;
     private Vector3 LookAtMe;
     private Animation? _animation;
+    private bool _searched;
 
     /// <summary>The bullet fired last, until its scheduled destruction.</summary>
     public GameObject? LastBullet => Bullet;
@@ -45,10 +47,15 @@ public sealed class Shooter : Behaviour
             InvokeRepeating(nameof(PlayShootAnim), 0f, 3f);
             ShootTrigger = false;
         }
-        if (Target is null && Find(TargetName) is { } found)
+        // The target rides on the shark the camera rig shows: look for it once that shark is out, not every frame.
+        if (Target is null && !_searched && AutoCam.PlayerEnabled)
         {
-            Target = found.Transform;
-            TargetPosition = Target.Position with { Y = Transform.Position.Y };
+            _searched = true;
+            if (Find(TargetName) is { } found)
+            {
+                Target = found.Transform;
+                TargetPosition = Target.Position with { Y = Transform.Position.Y };
+            }
         }
         if (Target is null) return;
         if (Vector3.Distance(Transform.Position, Target.Position) < MyRange && !ImAcctive)
@@ -68,11 +75,14 @@ public sealed class Shooter : Behaviour
 
     public void PlayShootAnim()
     {
-        if (ImAcctive) _animation?.Play();
+        if (ImAcctive && !LevelOver) _animation?.Play();
     }
+
+    private static bool LevelOver => GameManager.LevelCompleted || TimeManager.LevelFailed;
 
     public void ShootNow()
     {
+        if (LevelOver) return;
         Target = Find(TargetName)?.Transform;
         if (Target is null || SpawnPoint is null) return;
         Direction = Vector3.Normalize(Target.Position - SpawnPoint.Position);
@@ -86,7 +96,7 @@ public sealed class Shooter : Behaviour
         }
         Shooted = true;
         Invoke(nameof(DestroyBullet), 1f);
-        Audio.PlayClipAtCamera("Gun", Transform.Position);
+        Audio.PlayOneShot("Gun");
     }
 
     /// <summary>Destroys the newest bullet: each scheduled destruction removes only the one fired last.</summary>

@@ -98,7 +98,8 @@ public sealed class TimeManager : Behaviour
                 Prefs.SetInt(SharkGameEnum._attack, 0);
             }
         }
-        if (guiTime <= 0f && !GameManager.LevelCompleted && !LevelFailed) CallLevelFail();
+        // A catch on its way that meets the target wins over the clock running out in the same moment.
+        if (guiTime <= 0f && !GameManager.LevelCompleted && !LevelFailed && !GameManager.TargetMetByPendingKills()) CallLevelFail();
     }
 
     public static string FormatTime(int minutes, int seconds) =>
@@ -106,7 +107,7 @@ public sealed class TimeManager : Behaviour
 
     public void CallLevelFail()
     {
-        GameManager._gameManagerScript?.LevelHasFailed();
+        GameManager._gameManagerScript?.LevelHasFailed(FailCause.OutOfTime);
         LevelFailed = true;
     }
 

@@ -20,6 +20,9 @@ public sealed class ClickEventManager : Behaviour
     public const string MenuScene = "SharkMenuFinal";
     public const string LoadingScene = "LoadingScene";
 
+    /// <summary>How many times the next-level button plays a beach before it moves on to the next one.</summary>
+    public const int RoundsPerLevel = 3;
+
     /// <summary>How often "Btn_NextLevel" was pressed in this run.</summary>
     public static int _levelplaycounter;
 
@@ -117,7 +120,7 @@ public sealed class ClickEventManager : Behaviour
         StaticVariables._retryMission = false;
         StaticVariables._levelToLoad = "Level" + StaticVariables._nextLevel.ToString(CultureInfo.InvariantCulture);
         var current = StaticVariables._currentLevel;
-        if (current is >= 1 and <= 5 && StaticVariables.LevelPlayed(current) < 2)
+        if (current is >= 1 and <= 5 && StaticVariables.LevelPlayed(current) < RoundsPerLevel - 1)
         {
             StaticVariables.LevelPlayed(current)++;
             if (current == 1) runtime.Log.Info("Load same Level");

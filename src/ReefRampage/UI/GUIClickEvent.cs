@@ -9,12 +9,13 @@ using ReefRampage.Core;
 namespace ReefRampage.UI;
 
 /// <summary>
-/// The scene's tap router: a press gives feedback on the element under the finger, and the release hands
-/// the element under the release point on: to its <see cref="SceneButton"/> when it carries one, otherwise
-/// by name to <see cref="ClickEventManager.CheckGUIClick"/>. Which element a position lands on is decided by
-/// <see cref="TapHitTest"/> for press and release alike. A touch that began on no element (the sea, the
-/// joystick) is not routed when it ends. Tag "DontSelect" gives no pressed feedback, and the name "BOARD"
-/// neither feedback nor click sound.
+/// The scene's tap router, for the screen-space textures and the canvases alike. Where a position lands is
+/// decided by <see cref="TapHitTest"/> for press and release alike. A texture: the press gives feedback, the
+/// release hands the texture under the release point to its <see cref="SceneButton"/> when it carries one,
+/// otherwise by name to <see cref="ClickEventManager.CheckGUIClick"/>. A canvas element: pressed on the press,
+/// clicked when the finger lifts on the same element; a drag that starts on a scroll view scrolls it. A touch
+/// that began on nothing (the sea, the joystick) is not routed when it ends. Tag "DontSelect" gives no pressed
+/// feedback, and the name "BOARD" neither feedback nor click sound.
 /// </summary>
 public sealed class GUIClickEvent : Behaviour
 {
@@ -31,8 +32,11 @@ public sealed class GUIClickEvent : Behaviour
     public string _newFont = "";
     public GameObject? _ref;
 
-    // Fingers whose press landed on an element: only their release is routed.
-    private readonly List<int> _pressedFingers = [];
+    /// <summary>A drag this far from its start scrolls instead of clicking.</summary>
+    public float DragThreshold = 10f;
+
+    // Fingers whose press landed on something: only their release is routed.
+    private readonly List<Press> _presses = [];
 
     private static readonly Vector3 PressedScale = new(-0.02f, -0.02f, 1f);
     private static readonly Vector3 RestScale = new(0f, 0f, 1f);
@@ -52,7 +56,8 @@ public sealed class GUIClickEvent : Behaviour
     protected override void OnDisable()
     {
         _textures = [];
-        _pressedFingers.Clear();
+        foreach (var press in _presses) press.Canvas?.PointerUp();
+        _presses.Clear();
     }
 
     private GameObject? Sibling(string name)
@@ -90,9 +95,54 @@ public sealed class GUIClickEvent : Behaviour
     {
         var touches = Input.Touches;
         for (var i = 0; i < touches.Count; i++)
-            if (touches[i].Phase == TouchPhase.Began && SetSelectedTexture(touches[i].Position)) _pressedFingers.Add(touches[i].FingerId);
+            if (touches[i].Phase == TouchPhase.Began) Begin(touches[i]);
         for (var i = 0; i < touches.Count; i++)
-            if (touches[i].Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(touches[i]);
+        {
+            var touch = touches[i];
+            if (touch.Phase == TouchPhase.Moved && Find(touch.FingerId) is { } moving) Drag(moving, touch.Position);
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(touch);
+        }
+        if (Input.GetButtonDown("Submit") && ModalPage.Front(Runtime) is { Default: { IsLive: true } answer })
+        {
+            if (_audioSource is { IsPlaying: false }) _audioSource.Play();
+            Route(answer);
+        }
+    }
+
+    private void Begin(Touch touch)
+    {
+        var target = TapHitTest.At(Runtime, touch.Position);
+        if (target.OnCanvas)
+        {
+            var hit = target.Canvas;
+            var scroll = hit.ScrollView is { IsLive: true } view && hit.Target is not CanvasDropdown { IsOpen: true } ? view : null;
+            _presses.Add(new Press(touch.FingerId, onCanvas: true, hit.Target, scroll, touch.Position));
+            hit.Target?.PointerDown();
+            if (hit.Target is not null && _audioSource is { IsPlaying: false }) _audioSource.Play();
+            return;
+        }
+        if (SetSelectedTexture(touch.Position)) _presses.Add(new Press(touch.FingerId, onCanvas: false, null, null, touch.Position));
+    }
+
+    private Press? Find(int finger)
+    {
+        foreach (var press in _presses)
+            if (press.Finger == finger) return press;
+        return null;
+    }
+
+    private void Drag(Press press, Vector2 position)
+    {
+        if (press.Scroll is null) return;
+        if (!press.Dragging && Vector2.Distance(position, press.Start) >= DragThreshold)
+        {
+            press.Dragging = true;
+            press.Canvas?.PointerUp();
+            press.Canvas = null;
+        }
+        if (!press.Dragging) return;
+        press.Scroll.Scroll(position - press.Last);
+        press.Last = position;
     }
 
     private void Release(Touch touch)
@@ -100,20 +150,37 @@ public sealed class GUIClickEvent : Behaviour
         if (_selectedTexture is { Enabled: true }) _selectedTexture.Enabled = false;
         if (_ref is not null) _ref.Transform.LocalScale = RestScale;
         _ref = null;
-        if (!_pressedFingers.Remove(touch.FingerId) || touch.Phase != TouchPhase.Ended) return;
-        var chosen = TapHitTest.FrontMostAt(Runtime, touch.Position);
-        if (chosen?.GetComponent<SceneButton>() is { } button)
+        if (Find(touch.FingerId) is not { } press) return;
+        _presses.Remove(press);
+        Drag(press, touch.Position);
+        press.Canvas?.PointerUp();
+        if (touch.Phase != TouchPhase.Ended || press.Dragging) return;
+        var target = TapHitTest.At(Runtime, touch.Position);
+        if (press.OnCanvas)
         {
-            Log.Info(chosen.Name);
+            if (press.Canvas is { } pressed && target.Canvas.Target == pressed) pressed.Click(touch.Position);
+        }
+        else if (target.Texture is { } chosen)
+        {
+            Route(chosen);
+        }
+    }
+
+    /// <summary>Presses an element: its own button when it has one, otherwise the table of named buttons.</summary>
+    private void Route(GuiTexture element)
+    {
+        if (element.GetComponent<SceneButton>() is { } button)
+        {
+            Log.Info(element.Name);
             button.Click();
         }
         else
         {
-            ClickEventManager.CheckGUIClick(Runtime, chosen?.Name);
+            ClickEventManager.CheckGUIClick(Runtime, element.Name);
         }
     }
 
-    /// <summary>The press: highlight (or shrink) the element under the position; false when there is none.</summary>
+    /// <summary>The press: highlight (or shrink) the texture under the position; false when there is none.</summary>
     public bool SetSelectedTexture(Vector2 inputPos)
     {
         var chosen = TapHitTest.FrontMostAt(Runtime, inputPos);
@@ -139,4 +206,15 @@ public sealed class GUIClickEvent : Behaviour
 
     /// <summary>The release test: the name of the element under the position, or null.</summary>
     public string? CheckClick(Vector2 inputPos) => TapHitTest.FrontMostAt(Runtime, inputPos)?.Name;
+
+    private sealed class Press(int finger, bool onCanvas, CanvasSelectable? canvas, CanvasScrollView? scroll, Vector2 start)
+    {
+        public int Finger { get; } = finger;
+        public bool OnCanvas { get; } = onCanvas;
+        public CanvasSelectable? Canvas { get; set; } = canvas;
+        public CanvasScrollView? Scroll { get; } = scroll;
+        public Vector2 Start { get; } = start;
+        public Vector2 Last { get; set; } = start;
+        public bool Dragging { get; set; }
+    }
 }

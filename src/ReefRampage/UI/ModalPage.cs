@@ -18,6 +18,9 @@ public sealed class ModalPage : Behaviour
     public bool FreezesGame;
     public bool OpensWhenShown = true;
 
+    /// <summary>The page's usual answer: what Enter (or the pad's south button) presses, and the demo pilot taps.</summary>
+    public Reef.Engine.Gui.GuiTexture? Default;
+
     private static long _openings;
     private long _openedAs;
     private string? _reason;

@@ -73,14 +73,15 @@ public sealed class MoveUIBase : Behaviour
     /// <summary>Slides in only.</summary>
     public void Call() => SlideTo(_val, _val, Args(delay));
 
-    /// <summary>Plays the exit: always one whole screen away, whatever the waiting offset was.</summary>
+    /// <summary>Plays the exit: always one whole screen away, whatever the waiting offset was; every exit tween,
+    /// the fade too, takes the element's ease and loop.</summary>
     public void Reverse()
     {
         EnsureCreated();
         var args = Args(revdelay);
         if (xDir) MoveAxis(0, left ? _val - 1f : _val + 1f, args);
         if (yDir) MoveAxis(1, up ? _val + 1f : _val - 1f, args);
-        if (alphaFade) Tween.FadeTo(GameObject, 0f, new TweenArgs { Time = time, Delay = revdelay });
+        if (alphaFade) Tween.FadeTo(GameObject, 0f, args);
     }
 
     /// <summary>Slides in regardless of the game's time scale, then exits by itself a second after arriving.</summary>

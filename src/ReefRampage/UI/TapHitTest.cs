@@ -5,16 +5,27 @@ using Reef.Engine.Gui;
 namespace ReefRampage.UI;
 
 /// <summary>
-/// The one hit test for every tap of the game, press or release, routed by name or not: the element a
-/// position lands on is the front-most shown texture there (largest z; on equal z the one created first),
-/// never a "BG" or "Blood" backdrop nor the joystick, and only among the elements of the front-most open
-/// <see cref="ModalPage"/> while one is open.
+/// The one hit test for every tap of the game, press or release, routed by name or not. The canvases are drawn
+/// over the screen-space textures, so a canvas that covers the position takes the tap first (its own hit test,
+/// <see cref="CanvasRaycast"/>); otherwise the tap lands on the front-most shown texture there (largest z; on
+/// equal z the one created first), never a "BG" or "Blood" backdrop nor a joystick's base or knob. While a
+/// <see cref="ModalPage"/> is open, only the elements of the front-most open page take part.
 /// </summary>
 public static class TapHitTest
 {
-    public static GuiTexture? FrontMostAt(Runtime runtime, Vector2 position)
+    public static TapTarget At(Runtime runtime, Vector2 position)
     {
         var page = ModalPage.Front(runtime);
+        var canvas = CanvasRaycast.Find(runtime, position);
+        if (canvas.Blocked && (page is null || page.Holds(canvas.Graphic!.GameObject))) return new TapTarget(null, canvas);
+        return new TapTarget(TextureAt(runtime, position, page), default);
+    }
+
+    /// <summary>The texture a tap at the position lands on, or null (also when a canvas takes it).</summary>
+    public static GuiTexture? FrontMostAt(Runtime runtime, Vector2 position) => At(runtime, position).Texture;
+
+    private static GuiTexture? TextureAt(Runtime runtime, Vector2 position, ModalPage? page)
+    {
         GuiTexture? best = null;
         var objects = runtime.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -39,4 +50,12 @@ public static class TapHitTest
             if (sticks[i].Base == texture || sticks[i].Knob == texture) return false;
         return true;
     }
+}
+
+/// <summary>What a tap lands on: a screen-space texture, or a canvas (whose <see cref="CanvasHit.Target"/> may be
+/// null where the canvas only covers the point), or nothing.</summary>
+public readonly record struct TapTarget(GuiTexture? Texture, CanvasHit Canvas)
+{
+    public bool OnCanvas => Canvas.Blocked;
+    public bool IsNothing => Texture is null && !Canvas.Blocked;
 }

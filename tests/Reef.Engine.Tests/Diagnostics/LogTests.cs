@@ -1,4 +1,5 @@
 using Reef.Engine.Diagnostics;
+using Reef.Engine.Tests.Support;
 using Reef.Engine.Tests.Storage;
 
 namespace Reef.Engine.Tests.Diagnostics;
@@ -80,18 +81,33 @@ public sealed class LogTests
             reader.ReadToEnd().ReplaceLineEndings("\n"));
     }
 
-    [Fact]
-    public void File_that_cannot_be_opened_is_a_warning_and_logging_goes_on()
+    public static TheoryData<string, Func<string, string>> UnopenableFiles => new()
+    {
+        { "a folder", folder => folder },
+        { "a pipe, which would block", folder => MakeFifo(Path.Combine(folder, "reef.log")) },
+    };
+
+    [LinuxTheory]
+    [MemberData(nameof(UnopenableFiles))]
+    public void File_that_cannot_be_opened_is_a_warning_and_logging_goes_on(string what, Func<string, string> make)
     {
         using var folder = new TempFolder();
+        var path = make(folder.Path);
         var capture = new LogCapture();
         var log = new Log(capture) { ConsoleEnabled = false };
 
-        Assert.False(log.OpenFile(folder.Path)); // a folder, not a file
+        Assert.False(log.OpenFile(path));
         log.Info("still here");
 
         Assert.Null(log.FilePath);
-        Assert.StartsWith($"Log file {folder.Path} could not be opened (", capture.TextsAt(LogLevel.Warning).Single());
+        Assert.True(capture.TextsAt(LogLevel.Warning).Single().StartsWith($"Log file {path} could not be opened (", StringComparison.Ordinal), what);
         Assert.Equal("still here", capture.Entries[^1].Text);
+    }
+
+    private static string MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        return path;
     }
 }

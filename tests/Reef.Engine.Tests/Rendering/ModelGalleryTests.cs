@@ -70,6 +70,9 @@ public class ModelGalleryTests
         var (runtime, _, audio) = Start(input);
         runtime.RunSeconds(1.5);
         var board = runtime.FindObjectOfType<KeySounds>()!;
-        Assert.Equal([board.Sounds[0], board.Sounds[9]], audio.Played.Select(p => p.Clip));
+        // Heard as they are, not from the board's place: the style guide plays each sound at its own volume.
+        var keyed = audio.Played.Where(p => !p.Loop).ToArray();
+        Assert.Equal([board.Sounds[0], board.Sounds[9]], keyed.Select(p => p.Clip));
+        Assert.All(keyed, p => Assert.Null(p.Position));
     }
 }

@@ -48,16 +48,48 @@ public class ContentSoundsTests
         Assert.True(seam <= 4 * typicalStep + 64, $"seam step {seam} against a typical {typicalStep:0}");
     }
 
+    /// <summary>
+    /// What a laptop or phone speaker leaves of a clip: little below 250 Hz (modelled as two second-order
+    /// high passes there), in dB lost against the whole clip.
+    /// </summary>
+    private static double SmallSpeakerLoss(short[] samples, int rate)
+    {
+        double w = 2 * Math.PI * 250 / rate, alpha = Math.Sin(w) / (2 * Math.Sqrt(0.5)), cos = Math.Cos(w), a0 = 1 + alpha;
+        double b0 = (1 + cos) / 2 / a0, b1 = -(1 + cos) / a0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0, z1 = 0, z2 = 0, v1 = 0, v2 = 0, whole = 0, left = 0;
+        foreach (var sample in samples)
+        {
+            var x = sample / 32768.0;
+            var y = b0 * x + b1 * x1 + b0 * x2 - a1 * y1 - a2 * y2;
+            var v = b0 * y + b1 * z1 + b0 * z2 - a1 * v1 - a2 * v2;
+            (x2, x1, y2, y1, z2, z1, v2, v1) = (x1, x, y1, y, z1, y, v1, v);
+            whole += x * x;
+            left += v * v;
+        }
+        return 10 * Math.Log10(whole / left);
+    }
+
+    [Theory]
+    [InlineData("HitBox")]
+    [InlineData("Eat")]
+    [InlineData("MineExplosion")]
+    public void An_impact_keeps_its_body_on_a_small_speaker(string name)
+    {
+        var buffer = SoundSynthesizer.Render(Library.Value.Get(name));
+
+        Assert.InRange(SmallSpeakerLoss(buffer.Samples, buffer.SampleRate), 0, 3);
+    }
+
     [Fact]
     public void The_game_s_clips_are_all_there()
     {
         string[] expected =
         [
             "SHARK JUMP", "SHARK BACK INTO WATER", "HitBox", "GuyScream", "GirlScream", "BLOOD SPLASH", "Gun", "Click", "SwimShark",
-            "PeopleScream", "WinMusic", "LevelFailMusic", "MenuMusic", "Eat", "MineExplosion", "Bubbles",
+            "PeopleScream", "WinMusic", "LevelFailMusic", "MenuMusic", "Eat", "MineExplosion", "Bubbles", "BeachAmbience",
         ];
 
         Assert.Equal(expected.Order(), Library.Value.Names.Order());
-        Assert.All(["SwimShark", "PeopleScream", "MenuMusic", "Bubbles"], name => Assert.True(Library.Value.Get(name).Loop, name));
+        Assert.All(["SwimShark", "PeopleScream", "MenuMusic", "Bubbles", "BeachAmbience"], name => Assert.True(Library.Value.Get(name).Loop, name));
     }
 }

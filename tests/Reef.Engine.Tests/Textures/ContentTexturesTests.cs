@@ -36,7 +36,7 @@ public class ContentTexturesTests
             ["Btn_MoreGames"] = new(84, 83), ["Btn_NativeShare"] = new(84, 83), ["Btn_Leaderboard"] = new(84, 83),
             ["Btn_Achievements"] = new(84, 83), ["Btn_PauseSurface"] = new(84, 83), ["Btn_Resume"] = new(84, 83),
             ["Btn_Sound"] = new(84, 83), ["Btn_SoundOff"] = new(84, 83), ["CameraChange"] = new(84, 83),
-            ["Btn_Yes"] = new(260, 80), ["Btn_No"] = new(260, 80), ["Btn_Watch"] = new(260, 80), ["Btn_Close"] = new(260, 80),
+            ["Btn_Yes"] = new(260, 80), ["Btn_No"] = new(260, 80), ["Btn_Watch"] = new(260, 80), ["Btn_FreeCoins"] = new(260, 80), ["Btn_Close"] = new(260, 80),
             ["Btn_Later"] = new(260, 80), ["Btn_RateYes"] = new(260, 80),
             ["LockSign"] = new(72, 72), ["Arrow_Left"] = new(80, 90), ["Arrow_Right"] = new(80, 90), ["Coin"] = new(48, 48),
             ["LoadingBG"] = new(1280, 800), ["Loader0"] = new(260, 28), ["Loader1"] = new(260, 28), ["Loader2"] = new(260, 28),
@@ -44,6 +44,7 @@ public class ContentTexturesTests
             ["Blood"] = new(128, 128), ["BG"] = new(64, 64), ["SandTile"] = new(256, 256), ["WaterTile"] = new(256, 256),
             ["NativeToastPanel"] = new(256, 64), ["NativeLoadingBoard"] = new(420, 190), ["DialogYes"] = new(240, 74),
             ["DialogNo"] = new(240, 74), ["Btn_CloseAd"] = new(64, 64), ["MenuAdFrame"] = new(632, 404), ["MenuAdTag"] = new(96, 40),
+            ["LanguageBoard"] = new(760, 640), ["LanguageButton"] = new(310, 66), ["LanguageButtonOn"] = new(310, 66), ["DropdownFace"] = new(420, 54),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));

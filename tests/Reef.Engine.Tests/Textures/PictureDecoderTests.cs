@@ -52,7 +52,7 @@ public sealed class PictureDecoderTests
     public void A_missing_file_is_an_error_too()
     {
         Assert.Null(PictureDecoder.DecodeFile(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".jpg"), Limits, out var error));
-        Assert.Equal("there is no such file", error);
+        Assert.Equal("the file does not exist", error);
     }
 
     /// <summary>A minimal 8-bit RGBA PNG.</summary>

@@ -96,7 +96,37 @@ public class TextureRecipeLibraryTests
 
         var label = Assert.Single(library.Get("Big").Labels);
 
-        Assert.Equal(new TextLabel("GO!", 40f, new Rgba(0x1C, 0x8A, 0xD6, 255), new(84f, 80f), TextAlign.Left, true, new Rgba(0, 0, 0, 255)), label);
+        // A left-aligned label has the room from its anchor to the right edge, less a margin.
+        Assert.Equal(new TextLabel("GO!", 40f, new Rgba(0x1C, 0x8A, 0xD6, 255), new(84f, 80f), TextAlign.Left, true, new Rgba(0, 0, 0, 255)) { Width = 0.92f * 84f }, label);
+    }
+
+    private sealed class Texts(Dictionary<string, string> table) : Reef.Engine.Gui.ITextSource
+    {
+        public string Lookup(string key) => table.GetValueOrDefault(key, "");
+    }
+
+    [Fact]
+    public void A_label_with_a_key_shows_the_players_text_within_its_width_and_its_own_text_without_one()
+    {
+        var library = Load(("a.yaml", Palette + """
+            textures:
+              - name: Btn
+                width: 520
+                height: 160
+                designSize: [260, 80]
+                labels:
+                  - {text: "YES", key: "YES", size: 34, at: [144, 38], width: 150}
+                  - {text: "NO", key: "NO", size: 34, at: [200, 38]}
+            """));
+
+        var labels = library.Get("Btn").Labels;
+        Assert.Equal("YES", labels[0].Key);
+        Assert.Equal(300f, labels[0].Width);
+        Assert.Equal(0.92f * 2f * 120f, labels[1].Width, 3);
+        var texts = new Texts(new() { ["YES"] = "JA" });
+        Assert.Equal("JA", labels[0].TextFor(texts));
+        Assert.Equal("NO", labels[1].TextFor(texts));
+        Assert.Equal("YES", labels[0].TextFor(null));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace ReefRampage.Desktop.Tests.Support;
 
@@ -19,6 +18,13 @@ internal static class GameProcess
     /// <param name="environment">Variables to set for the game; a null value removes one.</param>
     public static GameRun Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        using var game = Start(arguments, environment);
+        return game.WaitForExit();
+    }
+
+    /// <summary>Starts the game and returns at once, for tests that act on a running game (signals, kills).</summary>
+    public static RunningGame Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         Assert.True(File.Exists(Executable), $"The game was not built next to the tests: {Executable}");
         var start = new ProcessStartInfo("dotnet")
         {
@@ -35,22 +41,7 @@ internal static class GameProcess
             else start.Environment[name] = value;
         }
 
-        using var process = new Process { StartInfo = start };
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The game did not finish within {Patience.TotalSeconds} s.\nstdout:\n{output}\nstderr:\n{errors}");
-        }
-        process.WaitForExit(); // drains the redirected streams
-        return new GameRun(process.ExitCode, output.ToString(), errors.ToString());
+        return new RunningGame(start, Patience);
     }
 
     private static string FindContent()

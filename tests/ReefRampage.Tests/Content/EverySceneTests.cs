@@ -28,4 +28,16 @@ public sealed class EverySceneTests
         game.Seconds(3);
         Assert.True(game.Runtime.EngineErrors == 0, string.Join("\n", game.Errors));
     }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Scene_has_music_or_ambience_from_its_first_frame(string scene)
+    {
+        using var game = new GameFixture();
+        game.Load(scene);
+        game.Frames(1);
+
+        var stopped = game.Audio.Stopped.Select(s => s.Voice).ToHashSet();
+        Assert.Contains(game.Audio.Played, p => p.Loop && p.Position is null && !stopped.Contains(p.Voice));
+    }
 }

@@ -83,4 +83,16 @@ public sealed class FreezeTests
         run.Game.Tap(run.Element("Btn_NoQuit"));
         Assert.Equal(1f, run.TimeScale);
     }
+
+    [Fact]
+    public void Enter_gives_the_open_page_its_usual_answer()
+    {
+        using var run = new BeachRun().Play();
+        run.Manager.QuitLevelPopUp();
+        run.Game.Frames(1);
+        run.Game.Press(Key.Enter);
+        run.Game.Frames(1);
+        Assert.False(run.Shown("QuitPopup"));
+        Assert.Equal(1f, run.TimeScale);
+    }
 }

@@ -37,6 +37,42 @@ public sealed class ResultScenesTests
         Assert.Equal(4, page.NextLevelNumber);
         game.Tap(game.Component<GuiTexture>("Replay"));
         Assert.Equal(3, page.NextLevelNumber);
-        if (game.Runtime.Assets.HasScene("Level3")) Assert.Equal("Level3", game.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal("Level3", game.Runtime.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Level_fail_retries_the_stored_level()
+    {
+        using var game = new GameFixture();
+        game.Prefs.SetInt("Level", 2);
+        game.Load("LevelFail");
+        game.Seconds(1);
+        game.Tap(game.Component<GuiTexture>("Retry"));
+        Assert.Equal("Level2", game.Runtime.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Game_won_adds_the_last_levels_score_and_bonus_to_the_total_once()
+    {
+        using var game = new GameFixture();
+        game.Prefs.SetInt("Level", 5);
+        game.Prefs.SetInt("LevelScore", 900);
+        game.Prefs.SetInt("TotalScore", 1000);
+        game.Load("GameWin");
+        game.Seconds(2.5);
+        // Bonus is the level number times 40 or 50.
+        Assert.Contains(game.Prefs.GetInt("TotalScore"), new[] { 2100, 2150 });
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Only_the_front_button_of_a_result_page_takes_a_tap_where_two_overlap()
+    {
+        using var game = CompleteAfterLevelThree();
+        var next = game.Component<GuiTexture>("Next");
+        var replay = game.Component<GuiTexture>("Replay");
+        replay.Transform.Position = next.Transform.Position with { Z = next.Transform.Position.Z - 1 };
+        game.Tap(next);
+        Assert.Equal(("Loading", 4), (game.Runtime.Scenes.ActiveScene.Name, game.Prefs.GetInt("Level")));
     }
 }

@@ -19,7 +19,8 @@ public sealed class GameFixture : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public GameFixture(int seed = 1, int width = 1280, int height = 800)
+    /// <param name="systemLanguage">What the player's system language is taken to be (English unless a test says otherwise).</param>
+    public GameFixture(int seed = 1, int width = 1280, int height = 800, string systemLanguage = "English")
     {
         CrossSceneStates.ResetAll(ReefGame.ComponentAssemblies);
         ForgetSingletons();
@@ -39,6 +40,7 @@ public sealed class GameFixture : IDisposable
             Prefs = Prefs,
             Audio = Audio,
             InputSource = Input,
+            SystemLanguage = systemLanguage,
         });
         Host = new HeadlessHost(Runtime, FrameSeconds);
     }

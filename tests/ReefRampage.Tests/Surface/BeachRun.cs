@@ -40,8 +40,12 @@ internal sealed class BeachRun : IDisposable
     /// <summary>Whether the object is on screen: it and all its parents are active.</summary>
     public bool Shown(string name) => Game.Runtime.Find(name) is not null;
 
-    /// <summary>Waits for the help card of the first entry (the game stands still behind it).</summary>
-    public void AwaitHelpCard() => Game.Until(() => Shown("HelpPop") && TimeScale == 0f, 3, "the help card");
+    /// <summary>Waits for the help card of the first entry (the game stands still behind it) to drop into place.</summary>
+    public void AwaitHelpCard()
+    {
+        Game.Until(() => Shown("HelpPop") && TimeScale == 0f, 3, "the help card");
+        Game.Seconds(0.5);
+    }
 
     /// <summary>Closes the help card with its OK button and waits out the task caption.</summary>
     public BeachRun Play()

@@ -15,7 +15,7 @@ namespace ReefRampage.Tests.Surface;
 public sealed class DeterminismTests
 {
     /// <summary>The state a pilot's 40 s of Level1 with seed 7 ends in; change it only with a change of play.</summary>
-    private const string Level1Seed7 = "E9603CEAAEB1C842";
+    private const string Level1Seed7 = "AC089B537FE19F8D";
 
     private const int Frames = 40 * 60;
 

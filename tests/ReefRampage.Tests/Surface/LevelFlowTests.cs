@@ -1,3 +1,4 @@
+using Reef.Engine.Audio;
 using ReefRampage.Core;
 using ReefRampage.Surface;
 using ReefRampage.UI;
@@ -81,6 +82,35 @@ public sealed class LevelFlowTests
         run.Game.Seconds(2);
         Assert.Equal(board._val, board.Transform.Position.Y, 3);
         Assert.Equal(1, run.Logged(BeachRun.WinAdvert));
+    }
+
+    [Fact]
+    public void The_crowd_screams_in_a_loop_until_the_level_is_cleared_then_dies_away_while_the_beach_plays_on()
+    {
+        using var run = new BeachRun();
+        run.Play();
+        var crowd = run.Game.Component<AudioSource>("PeopleScream");
+        if (!crowd.IsPlaying) crowd.Play();
+        run.Game.Seconds(4);
+        Assert.True(crowd.IsPlaying, "the crowd loops past the end of its clip");
+
+        run.Clear("Sunbather", "Lifeguard");
+
+        var scream = Assert.Single(run.Game.Audio.Played, p => p.Clip == "PeopleScream");
+        Assert.True(scream.Loop);
+        Assert.Contains(new StoppedSound(scream.Voice, 0.8f), run.Game.Audio.Stopped);
+        Assert.All(run.Game.Audio.Played.Where(p => p.Clip is "WinMusic" or "GirlScream" or "GuyScream" or "BLOOD SPLASH"), p => Assert.Null(p.Position));
+        var beach = Assert.Single(run.Game.Audio.Played, p => p.Clip == "BeachAmbience");
+        Assert.DoesNotContain(run.Game.Audio.Stopped, s => s.Voice == beach.Voice);
+
+        // A person who sees the shark again after the level is won screams, but the crowd stays quiet.
+        var screamer = run.Game.Runtime.FindObjectOfType<CharAnimationManager>()!;
+        run.Shark.Transform.Position = screamer.Transform.Position + new System.Numerics.Vector3(500, 0, 0);
+        run.Game.Frames(2);
+        run.Shark.Transform.Position = screamer.Transform.Position;
+        run.Game.Frames(2);
+        Assert.True(screamer.IsScreaming);
+        Assert.Equal(1, run.Game.Audio.CountOf("PeopleScream"));
     }
 
     [Fact]
@@ -170,5 +200,64 @@ public sealed class LevelFlowTests
         run.Game.Tap(run.Element("Btn_RateLater"));
         Assert.False(run.Shown("RatePopup"));
         run.Game.Until(() => run.Game.Prefs.GetInt(SharkGameEnum._islandUnlocked) == 2, 1.5, "the level to finish");
+    }
+
+    [Fact]
+    public void A_catch_in_the_jaws_when_the_shark_dies_still_clears_the_level()
+    {
+        using var run = new BeachRun().Play();
+        run.Catch("Sunbather");
+        run.Game.Until(() => GameManager.TargetsFinished == 1, 1, "the first catch");
+        run.Catch("Stroller");
+        run.Game.Frames(1);
+        Controller.Health = 0f;
+        run.Game.Until(() => GameManager.LevelCompleted, 1, "the level to be cleared");
+        run.Game.Seconds(1.5);
+        Assert.False(run.Shown("RevivePopup"));
+        Assert.False(TimeManager.LevelFailed);
+    }
+
+    [Fact]
+    public void A_shark_that_died_rolls_over_and_the_fail_scene_follows_when_the_revive_is_declined()
+    {
+        using var run = new BeachRun().Play();
+        Controller.Health = 0f;
+        run.Game.Until(() => run.Shown("RevivePopup"), 1, "the revive popup");
+        run.Game.Seconds(1.6);
+        run.Game.Tap(run.Element("Btn_CloseRevive"));
+        Assert.False(run.Shown("LevelFailPage"));
+        run.Game.Until(() => run.Game.Runtime.Scenes.ActiveScene.Name == "LevelFail", 3, "the fail scene after the death roll");
+    }
+
+    [Fact]
+    public void The_win_page_says_which_of_the_three_rounds_of_a_beach_was_played()
+    {
+        using var run = new BeachRun().Play();
+        Assert.Equal("Round 1 of 3", run.Text("RoundText"));
+        ReefRampage.UI.ClickEventManager.CheckGUIClick(run.Game.Runtime, "Btn_NextLevel");
+        run.Game.Frames(2);
+        Assert.Equal("Round 2 of 3", run.Text("RoundText"));
+    }
+
+    [Theory]
+    [InlineData("time", "Time ran out.")]
+    [InlineData("health", "Your shark ran out of health.")]
+    [InlineData("quit", "You left the beach.")]
+    public void The_fail_page_says_what_ended_the_round_and_its_score(string end, string reason)
+    {
+        using var run = new BeachRun().Play();
+        run.Game.Prefs.SetInt("LevelScore", 130);
+        switch (end)
+        {
+            case "time": run.RunOutOfTime(); break;
+            case "health": Controller.Health = 0f; break;
+            case "quit": run.Manager.QuitLevelPopUp(); run.Game.Frames(1); run.Manager.YesQuitLevel(); break;
+        }
+        run.Game.Until(() => run.Shown("RevivePopup"), 2, "the revive popup");
+        run.Game.Seconds(1.6);
+        // Declined without a death roll: a shark out of health would leave for the fail scene instead.
+        Controller.Health = Math.Max(Controller.Health, 1f);
+        run.Game.Tap(run.Element("Btn_CloseRevive"));
+        Assert.Equal($"{reason}\nScore: 130\nTry again: the same task is waiting.", run.Text("Message"));
     }
 }

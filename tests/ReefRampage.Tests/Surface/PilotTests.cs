@@ -27,12 +27,21 @@ public sealed class PilotTests
 
     private static DemoPilot Pilot(GameFixture game) => (DemoPilot)game.Runtime.Input.Source!;
 
-    /// <summary>Plays until this much game time has passed; the help card and the task caption stop the clock meanwhile.</summary>
-    internal static void PlayFor(GameFixture game, double gameSeconds)
+    /// <summary>
+    /// Plays until this much game time has passed (the help card and the task caption stop the clock
+    /// meanwhile); returns the most people caught in one round, as the pilot goes on from level to level.
+    /// </summary>
+    internal static int PlayFor(GameFixture game, double gameSeconds)
     {
         var frames = (int)(gameSeconds / GameFixture.FrameSeconds) * 2;
-        while (game.Runtime.Time.ElapsedPrecise < gameSeconds && frames-- > 0) game.Frames();
+        var caught = 0;
+        while (game.Runtime.Time.ElapsedPrecise < gameSeconds && frames-- > 0)
+        {
+            game.Frames();
+            caught = Math.Max(caught, GameManager.TargetsFinished);
+        }
         Assert.True(game.Runtime.Time.ElapsedPrecise >= gameSeconds, $"the game stood still at {game.Runtime.Time.ElapsedPrecise:0.0} s");
+        return caught;
     }
 
     [Theory]
@@ -40,9 +49,9 @@ public sealed class PilotTests
     public void A_minute_of_play_on_every_beach_logs_no_error(string scene)
     {
         using var game = Piloted(scene, seed: 7);
-        PlayFor(game, 60);
+        var caught = PlayFor(game, 60);
         Assert.True(game.Runtime.EngineErrors == 0, string.Join("\n", game.Errors));
-        Assert.True(GameManager.TargetsFinished > 0, $"the pilot caught no one; it was at: {Pilot(game).Intent}");
+        Assert.True(caught > 0, $"the pilot caught no one; it was at: {Pilot(game).Intent}");
     }
 
     [Theory]

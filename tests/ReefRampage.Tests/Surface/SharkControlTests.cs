@@ -165,4 +165,18 @@ public sealed class SharkControlTests
         Assert.Equal(1, run.Game.Audio.CountOf("HitBox"));
         Assert.InRange(run.Game.Prefs.GetInt("LevelScore"), 10, 30);
     }
+
+    [Fact]
+    public void Turning_along_the_waters_edge_costs_no_health()
+    {
+        using var run = new BeachRun().Play();
+        run.Game.Input.PressKey(Key.Up, 8);
+        run.Game.Seconds(4);
+        run.Game.Input.PressKey(Key.Left, 2);
+        run.Game.Seconds(2);
+        run.Game.Input.PressKey(Key.Right, 2);
+        run.Game.Seconds(2);
+        Assert.True(run.Shark.inWater || Controller.StillInWater, "still afloat");
+        Assert.Equal(100f, Controller.Health);
+    }
 }

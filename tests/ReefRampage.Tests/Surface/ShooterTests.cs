@@ -25,6 +25,7 @@ public sealed class ShooterTests
         var shooter = person.AddComponent<Shooter>();
         shooter.SpawnPoint = muzzle.Transform;
         if (targetAt is { } at) runtime.CreateObject(Shooter.TargetName).Transform.Position = at;
+        AutoCam.PlayerEnabled = true;  // as the camera rig of a level sets it once the shark is out
         return (game, shooter);
     }
 
@@ -65,6 +66,28 @@ public sealed class ShooterTests
         Assert.Equal(1, most);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Holds_fire_once_the_level_is_cleared_or_lost_and_fires_again_after_a_revive(bool cleared)
+    {
+        var (game, _) = Armed(new Vector3(0, 1, 10));
+        using var __ = game;
+        game.Seconds(3.5);
+        var before = Shots(game);
+
+        if (cleared) GameManager.LevelCompleted = true;
+        else TimeManager.LevelFailed = true;
+        game.Seconds(9);
+        Assert.Equal(before, Shots(game));
+        Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "Bullet" && !o.IsDestroyed);
+
+        if (cleared) return;
+        TimeManager.LevelFailed = false;
+        game.Seconds(4.5); // the rhythm goes on: the next play of the clip fires
+        Assert.Equal(before + 1, Shots(game));
+    }
+
     [Fact]
     public void A_shooter_without_a_target_in_the_scene_never_wakes()
     {
@@ -91,6 +114,7 @@ public sealed class ShooterTests
         shark.AddComponent<Controller>();
         runtime.CreateObject(Shooter.TargetName, shark.Transform).Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         runtime.Instantiate("Shooter").Transform.Position = Vector3.Zero;
+        AutoCam.PlayerEnabled = true;
         return (game, shark);
     }
 

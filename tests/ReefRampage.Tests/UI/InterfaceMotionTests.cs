@@ -99,4 +99,21 @@ public sealed class InterfaceMotionTests
         game.Seconds(0.5);
         Assert.Equal(0.5f, button.Transform.Position.X, 3);
     }
+
+    [Fact]
+    public void A_fading_exit_takes_the_elements_ease_and_delay()
+    {
+        var (game, page) = Page();
+        using var _ = game;
+        var badge = Element(page, "Badge", new Vector3(0.5f, 0.5f, 1), e => { e.alphaFade = true; e.time = 1f; e.revdelay = 0.5f; e.effectType = Ease.EaseInQuad; });
+        page.SetActive(true);
+        var texture = badge.GetComponent<GuiTexture>()!;
+        texture.Alpha = 1f;
+        badge.Reverse();
+        game.Seconds(0.5 + 0.5);
+        // Half-way through an ease-in fade from 1 to 0 the element has lost a quarter of its opacity.
+        Assert.Equal(0.75f, texture.Alpha, 1);
+        game.Seconds(1);
+        Assert.Equal(0f, texture.Alpha, 3);
+    }
 }
