@@ -1,4 +1,5 @@
 using Reef.Engine;
+using ReefRampage.Localization;
 using ReefRampage.UI;
 
 namespace ReefRampage.Platform;
@@ -55,10 +56,10 @@ public sealed class NativeActivity
             case "isAppInstalled" when args is [string package]:
                 return InstalledPackages.Contains(package);
             case "showMessage" when args is [string text]:
-                Layer.Toast!.Show(text);
+                Layer.Toast!.Show(Localised(text));
                 return null;
             case "showLoading" when args is [string title, string message]:
-                Layer.Loading!.Show(title, message);
+                Layer.Loading!.Show(Localised(title), Localised(message));
                 return null;
             case "dismissLoading" when args.Length == 0:
                 Layer.Loading!.Hide();
@@ -66,7 +67,7 @@ public sealed class NativeActivity
             case "showAlertDialog" when args is [string title, string message, string yes, string no, bool withTextField]:
                 if (withTextField) _runtime.Log.Warning("The desktop's dialogs have no text field yet; the dialog shows without one.");
                 EnsureTapRouter();
-                Layer.Dialog!.Show(title, message, yes, no, Answer);
+                Layer.Dialog!.Show(Localised(title), Localised(message), Localised(yes), Localised(no), Answer);
                 return null;
             case "showWebView" when args is [string address, string]:
                 _runtime.Log.Info($"Native layer: web page {address} prepared.");
@@ -82,6 +83,11 @@ public sealed class NativeActivity
                 return null;
         }
     }
+
+    // The services pass the native layer English texts; the window shows them in the player's language when the
+    // language table has them, and as given otherwise (a text the game already translated, a number).
+    private static string Localised(string text) =>
+        text.Length > 0 && LanguageHandler.GetCurrentLanguageText(text) is { Length: > 0 } translated ? translated : text;
 
     // The phone hands a dialog's answer to the game as a message to the receiver object.
     private void Answer(string answer)

@@ -8,6 +8,7 @@ using Reef.Engine.Serialization;
 using Reef.Engine.Textures;
 using ReefRampage.Ads;
 using ReefRampage.Core;
+using ReefRampage.Localization;
 using ReefRampage.Social;
 
 namespace ReefRampage.Services;
@@ -235,13 +236,10 @@ public sealed class PluginManager : Behaviour
     private static string ToastText(string msg)
     {
         var first = msg.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-        if (msg.Contains("Coins added Sucessfully", StringComparison.Ordinal)) return first + " " + Localised("Gold Added Successfully");
-        if (msg.Contains("Diamond Added Successfully", StringComparison.Ordinal)) return first + " " + Localised("Diamond Added Successfully");
-        return Localised(msg);
+        if (msg.Contains("Coins added Sucessfully", StringComparison.Ordinal)) return first + " " + LanguageHandler.GetCurrentLanguageText("Gold Added Successfully");
+        if (msg.Contains("Diamond Added Successfully", StringComparison.Ordinal)) return first + " " + LanguageHandler.GetCurrentLanguageText("Diamond Added Successfully");
+        return LanguageHandler.GetCurrentLanguageText(msg);
     }
-
-    // Stands in for the language tables' lookup until they are part of the game: the key is its own English text.
-    private static string Localised(string key) => key;
 
     public void ShowDelayToast(float Delaytime, string msg) => StartRoutine(DelayToast(Delaytime, msg));
 

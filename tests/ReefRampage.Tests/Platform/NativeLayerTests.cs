@@ -1,5 +1,6 @@
 using Reef.Engine.Gui;
 using ReefRampage.Core;
+using ReefRampage.Localization;
 using ReefRampage.Platform;
 using ReefRampage.Services;
 using ReefRampage.Tests.Harness;
@@ -104,6 +105,20 @@ public sealed class NativeLayerTests : IDisposable
         Assert.Equal(answer, heard);
         Assert.False(activity.Layer.Dialog.IsShowing);
         Assert.False(_game.Runtime.Time.IsFrozen);
+    }
+
+    [Fact]
+    public void The_window_shows_the_native_texts_in_the_player_s_language_and_unknown_ones_as_given()
+    {
+        LanguageHandler.currentLanguageIndex = 1;
+        VelkaroLibHandler_Velkaro.Instance!.ShowAlertDialog("Please Update The Game To Latest Version!!!", "Update", "Cancel", NativeDialogType.UPDATEPOPUP);
+        PluginManager.Instance!.ShowToast("500 Coins added successfully");
+        _game.Frames(1);
+
+        var dialog = Layer.Dialog!;
+        Assert.Equal(("Aktualisieren", "Abbrechen"), (dialog.YesLabel!.Text, dialog.NoLabel!.Text));
+        Assert.StartsWith("Bitte aktualisiere", dialog.Message!.Text);
+        Assert.Equal("500 Coins added successfully", Layer.Toast!.Showing);
     }
 
     [Fact]
