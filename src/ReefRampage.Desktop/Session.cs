@@ -32,6 +32,7 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
         GameConstants.PERSISTENT_PATH = Data.Path;
         if (Options.Autoplay) runtime.Input.Source = new ReefRampage.Surface.DemoPilot(runtime, runtime.Input.Source);
         runtime.ExceptionLogged += e => Log.WriteFileOnly(e.ToString());
+        ReefGame.Prepare(runtime);
         return runtime;
     }
 

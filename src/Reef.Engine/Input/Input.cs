@@ -27,7 +27,6 @@ public sealed class Input
         Bind(new ButtonBinding("Jump", [Key.Space], [GamepadButton.South]));
         Bind(new ButtonBinding("Pause", [Key.P], [GamepadButton.Start]));
         Bind(new ButtonBinding("Back", [Key.Escape], [GamepadButton.Back]));
-        Bind(new ButtonBinding("Submit", [Key.Enter], [GamepadButton.South]));
     }
 
     public IInputSource? Source { get; set; }

@@ -16,12 +16,15 @@ public static class ReefGame
     public const string Version = "1.0";
 
     /// <summary>The prefab of the services object that the first scene holds.</summary>
-    public const string ServicesPrefab = "PluginManager";
+    public const string ServicesPrefab = "Services";
 
     public static Assembly Assembly => typeof(ReefGame).Assembly;
 
     /// <summary>Assemblies whose components content may name, and whose cross-scene state reports list.</summary>
     public static IReadOnlyList<Assembly> ComponentAssemblies => [typeof(Runtime).Assembly, Assembly];
+
+    /// <summary>What the game sets up in a new runtime before its first scene: the stored sound choice, for every scene.</summary>
+    public static void Prepare(Runtime runtime) => UI.SoundOnOff.ApplyStoredChoice(runtime);
 
     /// <summary>The scene a plain launch opens: the first of the build list.</summary>
     public static string StartScene(Runtime runtime) =>

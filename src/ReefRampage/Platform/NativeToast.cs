@@ -67,7 +67,9 @@ public sealed class NativeToast : Behaviour
         Text.Text = NativeLayer.Wrap(Runtime, message, fontSize, MaxLineWidth);
         NativeLayer.Place(Text, new Vector2(0.5f, 0.14f), TextSize, NativeLayer.Depth + 41f);
         var size = NativeLayer.ToReference(Runtime, Runtime.TextMeasurer.Measure(Text.Text, fontSize, Text.FontStyle));
-        NativeLayer.Place(Panel, new Vector2(0.5f, 0.14f), size + new Vector2(64f, 28f), NativeLayer.Depth + 40f);
+        // The pill keeps its drawn size unless the text needs more room.
+        var panel = Vector2.Max(new Vector2(Panel.Texture?.Width ?? 0, Panel.Texture?.Height ?? 0), size + new Vector2(64f, 28f));
+        NativeLayer.Place(Panel, new Vector2(0.5f, 0.14f), panel, NativeLayer.Depth + 40f);
         SetVisible(true);
         SetAlpha(1f);
     }

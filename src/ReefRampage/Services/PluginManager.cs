@@ -8,7 +8,6 @@ using Reef.Engine.Serialization;
 using Reef.Engine.Textures;
 using ReefRampage.Ads;
 using ReefRampage.Core;
-using ReefRampage.Localization;
 using ReefRampage.Social;
 
 namespace ReefRampage.Services;
@@ -18,8 +17,10 @@ namespace ReefRampage.Services;
 /// version check (with the update dialog), the in-house start-up advert, then "BaseScene", which hands over to
 /// <see cref="NextScene"/>. Game code reaches every service through <see cref="Instance"/>; each pass-through does
 /// nothing when the component it forwards to is missing, and with no facade at all (a scene started on its own
-/// in a test) callers skip the call.
+/// in a test) callers skip the call. It lives across scene loads; a second one (a scene that carries the
+/// services met again) removes itself before any of its other components takes over.
 /// </summary>
+[CrossSceneState]
 public sealed class PluginManager : Behaviour
 {
     /// <summary>The scene between the start-up and the game, where the in-house advert shows.</summary>
@@ -68,8 +69,15 @@ public sealed class PluginManager : Behaviour
     /// </summary>
     public bool StaysInScene { get; private set; }
 
+    public static void ResetState() => Instance = null;
+
     protected override void Awake()
     {
+        if (Instance is { IsLive: true } && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
         Instance = this;
         DontDestroyOnLoad(GameObject);
     }
@@ -220,25 +228,16 @@ public sealed class PluginManager : Behaviour
     /// <summary>A short message: in the game's toast panel when it has one, else as a native toast.</summary>
     public void ShowToast(string msg)
     {
-        if (toastPopUp is not null)
+        Log.Info("Toast: " + msg);
+        if (toastPopUp?.GetComponent<ToastPanel>() is { } panel)
         {
-            if (toastPopUp.GetComponentInChildren<GuiText>(includeInactive: true) is { } text) text.Text = ToastText(msg);
-            // This game's hook then writes the message itself into the panel, so the player reads it as passed.
+            // The game's hook writes the message into the panel: the player reads it as passed.
             BridgeManager_Velkaro.Instance?.ToastContent(msg);
-            ToastPopupScript.Instance?.ShowToast();
+            panel.Show(msg);
             return;
         }
 
         VelkaroLibHandler_Velkaro.Instance?.ShowToast(msg);
-    }
-
-    /// <summary>The panel's text for a message: reward messages keep their amount before the localised words.</summary>
-    private static string ToastText(string msg)
-    {
-        var first = msg.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-        if (msg.Contains("Coins added Sucessfully", StringComparison.Ordinal)) return first + " " + LanguageHandler.GetCurrentLanguageText("Gold Added Successfully");
-        if (msg.Contains("Diamond Added Successfully", StringComparison.Ordinal)) return first + " " + LanguageHandler.GetCurrentLanguageText("Diamond Added Successfully");
-        return LanguageHandler.GetCurrentLanguageText(msg);
     }
 
     public void ShowDelayToast(float Delaytime, string msg) => StartRoutine(DelayToast(Delaytime, msg));

@@ -56,6 +56,10 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private Vector2 _tapAt;
     private ModalPage? _page;
     private double _pageSince;
+    private bool _enterHeld;
+
+    /// <summary>In the menu the pilot presses Enter this often: the focus rests on the way to play.</summary>
+    private const double MenuPressEvery = 1.5;
 
     // What the pilot is up to: a verb and whom it concerns, put into words only when asked.
     private string _doing = "";
@@ -75,6 +79,11 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             state.MousePosition = _tapAt;
             _tapHeld = false;
         }
+        if (_enterHeld)
+        {
+            state.KeysHeld.Remove(Key.Enter);
+            _enterHeld = false;
+        }
         var now = runtime.Time.ElapsedPrecise;
         if (!_pushing) _pushingSince = double.PositiveInfinity;
         else if (double.IsPositiveInfinity(_pushingSince)) _pushingSince = now;
@@ -84,6 +93,11 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         if (TapAway(state, time))
         {
             Doing("tap");
+            return;
+        }
+        if (InMenu(state, time))
+        {
+            Doing("menu");
             return;
         }
         if (runtime.FindObjectOfType<Controller>() is not { } shark || runtime.Time.TimeScale == 0f || TimeManager.LevelFailed)
@@ -269,6 +283,22 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             _pageSince = time;
         }
         return page?.Default is { IsLive: true } answer && time - _pageSince >= PageReadSeconds ? answer : null;
+    }
+
+    /// <summary>
+    /// In the menu scene: Enter on the focused button, which by default leads from PLAY to the beach, the
+    /// garage's play button and the first beach with the shark on the stage.
+    /// </summary>
+    private bool InMenu(InputState state, double time)
+    {
+        if (Garage.MenuManager._menuMgr is not { IsLive: true }) return false;
+        if (time - _lastTap >= MenuPressEvery)
+        {
+            state.KeysHeld.Add(Key.Enter);
+            _enterHeld = true;
+            _lastTap = time;
+        }
+        return true;
     }
 
     /// <summary>Signed turn from the shark's heading to a point, in degrees (positive: to the right).</summary>

@@ -304,7 +304,7 @@ public sealed class GameManager : Behaviour
         if (ScoreText is not null) ScoreText.Text = levelScore.ToString(CultureInfo.InvariantCulture);
         if (TotalScore is not null) TotalScore.Text = Prefs.GetInt(SharkGameEnum._totalScore).ToString(CultureInfo.InvariantCulture);
         if (BonusScore is not null) BonusScore.Text = Bonus.ToString(CultureInfo.InvariantCulture);
-        Prefs.AddInt(SharkGameEnum._inGameCash, CoinReward(levelScore));
+        BridgeManager_Velkaro.ChangeCoins(Prefs, CoinReward(levelScore));
         if (!checkAdd)
         {
             checkAdd = true;

@@ -3,6 +3,7 @@ using Reef.Engine;
 using ReefRampage.Ads;
 using ReefRampage.Core;
 using ReefRampage.Flow;
+using ReefRampage.Garage;
 using ReefRampage.Services;
 using ReefRampage.Surface;
 
@@ -84,6 +85,88 @@ public sealed class ClickEventManager : Behaviour
             case "CameraChange":
                 StaticVariables._selectedCamAngle = StaticVariables._selectedCamAngle + 1 > 3 ? 1 : StaticVariables._selectedCamAngle + 1;
                 break;
+            case "Btn_Surface":
+            case "SurfaceTheme":
+                Theme(runtime, 1, "LevelSelection");
+                break;
+            case "Btn_UnderWater":
+                if (StaticVariables._levelSelected > 2) Theme(runtime, 2, "UnderWaterScene");
+                else LockedTheme();
+                break;
+            case "UnderWaterTheme":
+                if (StaticVariables._levelSelected > 2 || GameDataHandler.Instance?.GameData is { secondthemeUnlocked: true }) Theme(runtime, 2, "UnderWaterScene");
+                else LockedTheme();
+                break;
+            case "Btn_BackMenuTheme":
+                CameraTo(c => c._initialPosi);
+                MenuHome();
+                break;
+            case "Btn_HomeMenu":
+                CameraTo(c => c._initialPosi);
+                StaticVariables._goToMenu = "Home";
+                MenuHome();
+                break;
+            case "Btn_Play":
+                CameraTo(c => c._themePosi);
+                MenuManager._menuMgr?.PlayButton();
+                MiniAdOff();
+                break;
+            case "Btn_Store":
+                CameraTo(c => c._storePosi);
+                MenuManager._menuMgr?.StoreButton();
+                MiniAdOff();
+                break;
+            case "Btn_Settings":
+                CameraTo(c => c._storePosi);
+                MenuManager._menuMgr?.SettingsButton();
+                MiniAdOff();
+                break;
+            case "Btn_BackTheme":
+                CameraTo(c => c._themePosi);
+                MenuManager._menuMgr?.BackToTheme();
+                break;
+            case "Btn_SharkSelection":
+                StaticVariables._goToMenu = "SharkSelection";
+                StaticVariables.IsBackFromThemeSelection = true;
+                GoThroughLoading(runtime, MenuScene);
+                break;
+            case "Btn_NextShark":
+                StaticVariables._nextButtonTap = true;
+                if (MenuManager._menuMgr is not { } garage) break;
+                garage._buttonPressed = true;
+                if (MenuManager._sharkNumber <= 4)
+                {
+                    MenuManager._sharkNumber++;
+                    garage.ChangeShark(1);
+                }
+                break;
+            case "Btn_PrevShark":
+                StaticVariables._nextButtonTap = true;
+                // Shark 1 is the first: there is no shark 0 to page to.
+                if (MenuManager._menuMgr is { } menu && MenuManager._sharkNumber > 1)
+                {
+                    MenuManager._sharkNumber--;
+                    menu.ChangeShark(0);
+                }
+                log.Info("SharkNumber: " + MenuManager._sharkNumber.ToString(CultureInfo.InvariantCulture));
+                break;
+            case "Btn_buy2":
+            case "Btn_buy3":
+            case "Btn_buy4":
+            case "Btn_buy5":
+                MenuManager._menuMgr?.BuyShark(clickedGUI[^1] - '0');
+                MenuManager._menuMgr?.SharkCheck();
+                break;
+            case "Btn_RateYesMenu":
+                MenuManager._menuMgr?.RateYes();
+                break;
+            case "Btn_RateNoMenu":
+                MenuManager._menuMgr?.RateNo();
+                break;
+            case "Btn_Sound":
+                var switches = runtime.Live<SoundOnOff>();
+                for (var i = 0; i < switches.Count; i++) switches[i].SwitchSound();
+                break;
             case "Btn_fb":
                 log.Info("FB Pressed");
                 break;
@@ -100,6 +183,46 @@ public sealed class ClickEventManager : Behaviour
                 log.Info("WhatsApp Pressed");
                 break;
         }
+    }
+
+    /// <summary>Opens the garage for a theme: the chosen theme is stored and the garage goes on to <paramref name="goToMenu"/>.</summary>
+    private static void Theme(Runtime runtime, int theme, string goToMenu)
+    {
+        CameraTo(c => c._themePosi);
+        StaticVariables._goToMenu = goToMenu;
+        runtime.Prefs.SetInt(StaticVariables.SelectedTheme, theme);
+        MenuManager._menuMgr?.SharkSelection();
+        MenuManager._menuMgr?.SharkCheck();
+    }
+
+    /// <summary>The underwater theme is not open yet: the coins page, with the theme's lock shown.</summary>
+    private static void LockedTheme()
+    {
+        CameraTo(c => c._storePosi);
+        MenuManager._menuMgr?.StoreButton();
+        if (Store_Ostrel.myScripts?._lockImage is { } lockImage)
+        {
+            lockImage.SetActive(true);
+            if (lockImage.GetComponent<Reef.Engine.Gui.GuiTexture>() is { } picture) picture.Enabled = true;
+        }
+    }
+
+    private static void CameraTo(Func<CameraEffect, Reef.Engine.Transform?> viewpoint)
+    {
+        if (CameraEffect._camPathControl is { } camera) camera._targetPosi = viewpoint(camera);
+    }
+
+    private static void MenuHome()
+    {
+        MenuManager._menuMgr?.MenuUI();
+        if (GameDataHandler.Instance?.GameData is { } data) data._videoClipenable = true;
+        StreamingVideo.ins?.RawImage_enable();
+    }
+
+    private static void MiniAdOff()
+    {
+        StreamingVideo.ins?._miniAd_Clip?.SetActive(false);
+        if (GameDataHandler.Instance?.GameData is { } data) data._videoClipenable = false;
     }
 
     private static void NextLevel(Runtime runtime)
@@ -155,6 +278,7 @@ public sealed class ClickEventManager : Behaviour
         StaticVariables._retryMission = false;
         if (GameDataHandler.Instance?.GameData is { } data) data.secondthemeUnlocked = true;
         Prefs.SetInt(SharkGameEnum._claimed, 1);
+        CameraTo(c => c._themePosi);
         GoThroughLoading(Runtime, MenuScene);
     }
 }

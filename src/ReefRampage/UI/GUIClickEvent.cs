@@ -102,11 +102,6 @@ public sealed class GUIClickEvent : Behaviour
             if (touch.Phase == TouchPhase.Moved && Find(touch.FingerId) is { } moving) Drag(moving, touch.Position);
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(touch);
         }
-        if (Input.GetButtonDown("Submit") && ModalPage.Front(Runtime) is { Default: { IsLive: true } answer })
-        {
-            if (_audioSource is { IsPlaying: false }) _audioSource.Play();
-            Route(answer);
-        }
     }
 
     private void Begin(Touch touch)
@@ -150,6 +145,11 @@ public sealed class GUIClickEvent : Behaviour
         if (_selectedTexture is { Enabled: true }) _selectedTexture.Enabled = false;
         if (_ref is not null) _ref.Transform.LocalScale = RestScale;
         _ref = null;
+        if (touch.Phase == TouchPhase.Ended)
+        {
+            var switches = Runtime.Live<SoundControl>();
+            for (var i = 0; i < switches.Count; i++) switches[i].MouseButtonClick(touch.Position.X, touch.Position.Y, 0f);
+        }
         if (Find(touch.FingerId) is not { } press) return;
         _presses.Remove(press);
         Drag(press, touch.Position);
@@ -162,21 +162,21 @@ public sealed class GUIClickEvent : Behaviour
         }
         else if (target.Texture is { } chosen)
         {
-            Route(chosen);
+            Route(Runtime, chosen);
         }
     }
 
-    /// <summary>Presses an element: its own button when it has one, otherwise the table of named buttons.</summary>
-    private void Route(GuiTexture element)
+    /// <summary>What a tap on an element does (the keyboard's Enter on a focused element does the same).</summary>
+    public static void Route(Runtime runtime, GuiTexture? chosen)
     {
-        if (element.GetComponent<SceneButton>() is { } button)
+        if (chosen?.GetComponent<SceneButton>() is { } button)
         {
-            Log.Info(element.Name);
+            runtime.Log.Info(chosen.Name);
             button.Click();
         }
         else
         {
-            ClickEventManager.CheckGUIClick(Runtime, element.Name);
+            ClickEventManager.CheckGUIClick(runtime, chosen?.Name);
         }
     }
 

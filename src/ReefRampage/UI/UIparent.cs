@@ -10,6 +10,17 @@ public sealed class UIparent : Behaviour
 {
     public MoveUIBase[] _moveGUI = [];
 
+    /// <summary>Moved in and not moved out since (its elements may still be on their way).</summary>
+    public bool IsIn { get; private set; }
+
+    /// <summary>Whether every page the object lies on is in (true when it lies on none).</summary>
+    public static bool OnShownPage(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<UIparent>() is { IsIn: false }) return false;
+        return true;
+    }
+
     /// <summary>A page that becomes active starts with its elements on their way out of view until it is moved in.</summary>
     protected override void OnEnable()
     {
@@ -22,12 +33,14 @@ public sealed class UIparent : Behaviour
 
     public void MoveInGUI()
     {
+        IsIn = true;
         foreach (var element in _moveGUI) element.CallStart();
         GetComponent<ModalPage>()?.Open();
     }
 
     public void MoveOutGUI()
     {
+        IsIn = false;
         foreach (var element in _moveGUI) element.Reverse();
         GetComponent<ModalPage>()?.Close();
     }

@@ -19,6 +19,7 @@ public class ContentModelTests(ContentModels content) : IClassFixture<ContentMod
         { "crate", 'y', 0.7f, 1.2f }, { "surfboard", 'z', 1.8f, 2.5f }, { "hut", 'y', 3f, 5f }, { "palm", 'y', 4f, 7f },
         { "island1", 'x', 12f, 22f }, { "island2", 'x', 22f, 40f }, { "island3", 'x', 30f, 45f }, { "island4", 'x', 25f, 40f }, { "island5", 'x', 45f, 75f },
         { "seamine", 'x', 1f, 1.8f }, { "bullet", 'z', 0.1f, 0.5f }, { "rock", 'x', 1f, 3f },
+        { "stage", 'x', 7.5f, 8.5f },
     };
 
     [Theory]

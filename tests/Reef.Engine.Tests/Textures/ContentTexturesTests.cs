@@ -42,9 +42,17 @@ public class ContentTexturesTests
             ["LoadingBG"] = new(1280, 800), ["Loader0"] = new(260, 28), ["Loader1"] = new(260, 28), ["Loader2"] = new(260, 28),
             ["Loader3"] = new(260, 28), ["Panel"] = new(64, 64), ["WhitePixel"] = new(1, 1), ["SelectionEffect"] = new(128, 128),
             ["Blood"] = new(128, 128), ["BG"] = new(64, 64), ["SandTile"] = new(256, 256), ["WaterTile"] = new(256, 256),
-            ["NativeToastPanel"] = new(256, 64), ["NativeLoadingBoard"] = new(420, 190), ["DialogYes"] = new(240, 74),
+            ["NativeLoadingBoard"] = new(420, 190), ["DialogYes"] = new(240, 74),
             ["DialogNo"] = new(240, 74), ["Btn_CloseAd"] = new(64, 64), ["MenuAdFrame"] = new(632, 404), ["MenuAdTag"] = new(96, 40),
             ["LanguageBoard"] = new(760, 640), ["LanguageButton"] = new(310, 66), ["LanguageButtonOn"] = new(310, 66), ["DropdownFace"] = new(420, 54),
+            ["MenuTitle"] = new(760, 250), ["Btn_Play"] = new(300, 104), ["Btn_Shop"] = new(260, 84), ["Btn_Options"] = new(260, 84),
+            ["Btn_Back"] = new(84, 83), ["Btn_RateMenu"] = new(84, 83), ["Btn_Buy"] = new(240, 84), ["ThemeBeach"] = new(300, 360),
+            ["ThemeDeep"] = new(300, 360), ["DeepSeaLocked"] = new(560, 84), ["TitleShop"] = new(491, 95), ["TitleSettings"] = new(491, 95),
+            ["TitleWorlds"] = new(560, 95), ["TitleGarage"] = new(560, 95), ["SharkInfoBoard"] = new(420, 300), ["CoinPatch"] = new(250, 70),
+            ["SharkLock"] = new(150, 150), ["PopupSharkBought"] = new(560, 170), ["PopupNotEnough"] = new(560, 170), ["VideoPanel"] = new(400, 250),
+            ["CoinOffer"] = new(340, 300), ["SettingsBoard"] = new(600, 300), ["FocusRing"] = new(128, 96), ["ToastPanel"] = new(760, 74),
+            ["Bubbles0"] = new(160, 260), ["Bubbles1"] = new(160, 260), ["Bubbles2"] = new(160, 260), ["Bubbles3"] = new(160, 260),
+            ["Sparkle0"] = new(64, 64), ["Sparkle1"] = new(64, 64), ["Sparkle2"] = new(64, 64), ["Sparkle3"] = new(64, 64),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));

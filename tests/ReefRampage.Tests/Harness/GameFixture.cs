@@ -20,11 +20,16 @@ public sealed class GameFixture : IDisposable
     public const double FrameSeconds = 1.0 / 60.0;
 
     /// <param name="systemLanguage">What the player's system language is taken to be (English unless a test says otherwise).</param>
-    public GameFixture(int seed = 1, int width = 1280, int height = 800, string systemLanguage = "English")
+    /// <param name="dataFolder">
+    /// A data folder to run on (a restart of an earlier fixture's game), kept when the fixture goes; by
+    /// default a new temporary one that is deleted.
+    /// </param>
+    public GameFixture(int seed = 1, int width = 1280, int height = 800, string systemLanguage = "English", string? dataFolder = null)
     {
         CrossSceneStates.ResetAll(ReefGame.ComponentAssemblies);
         ForgetSingletons();
-        DataFolder = Path.Combine(Path.GetTempPath(), "reef-game-" + Guid.NewGuid().ToString("N"));
+        _ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? NewDataFolder();
         Directory.CreateDirectory(DataFolder);
         GameConstants.PERSISTENT_PATH = DataFolder;
         Log = new Log(Capture) { ConsoleEnabled = false };
@@ -42,6 +47,7 @@ public sealed class GameFixture : IDisposable
             InputSource = Input,
             SystemLanguage = systemLanguage,
         });
+        ReefGame.Prepare(Runtime);
         Host = new HeadlessHost(Runtime, FrameSeconds);
     }
 
@@ -55,6 +61,11 @@ public sealed class GameFixture : IDisposable
             foreach (var field in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
                 if (field.FieldType == type && !field.IsInitOnly) field.SetValue(null, null);
     }
+
+    private readonly bool _ownsFolder;
+
+    /// <summary>A fresh temporary folder; the caller deletes it.</summary>
+    public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "reef-game-" + Guid.NewGuid().ToString("N"));
 
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
@@ -116,7 +127,9 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        Prefs.Save();
         Log.Dispose();
+        if (!_ownsFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

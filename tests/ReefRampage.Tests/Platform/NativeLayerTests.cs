@@ -25,13 +25,13 @@ public sealed class NativeLayerTests : IDisposable
     private NativeLayer Layer => VelkaroLibHandler_Velkaro.Instance!.nativeFunctionalities!.Layer;
 
     [Fact]
-    public void Toasts_show_one_after_another_for_two_seconds_each_also_in_a_frozen_game()
+    public void Native_toasts_show_one_after_another_for_two_seconds_each_also_in_a_frozen_game()
     {
         var holder = _game.Runtime.CreateObject("Pause");
         _game.Runtime.Time.Freeze("test", holder);
 
-        PluginManager.Instance!.ShowToast("500 Coins added successfully");
-        PluginManager.Instance.ShowToast("Rewarded");
+        VelkaroLibHandler_Velkaro.Instance!.ShowToast("500 Coins added successfully");
+        VelkaroLibHandler_Velkaro.Instance.ShowToast("Rewarded");
         _game.Frames(1);
 
         var toast = Layer.Toast!;
@@ -46,26 +46,27 @@ public sealed class NativeLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_with_its_own_toast_panel_shows_the_message_there_as_passed()
+    public void The_facade_s_toasts_use_the_game_s_toast_panel_and_the_native_toast_without_one()
     {
-        var panel = _game.Runtime.CreateObject("ToastPanel");
-        _game.Runtime.CreateObject("Text", panel.Transform).AddComponent<GuiText>();
-        panel.AddComponent<ToastPopupScript>();
-        panel.SetActive(false);
-        PluginManager.Instance!.toastPopUp = panel;
+        var panel = PluginManager.Instance!.toastPopUp!.GetComponent<ToastPanel>()!;
 
-        PluginManager.Instance.ShowToast("500 Coins added Sucessfully");
+        PluginManager.Instance.ShowToast("Promo Code Applied Successfully..!");
         _game.Frames(1);
 
-        Assert.True(panel.ActiveSelf);
-        Assert.Equal("500 Coins added Sucessfully", panel.GetComponentInChildren<GuiText>()!.Text);
+        Assert.Equal(("Promo Code Applied Successfully..!", true), (panel.Text, panel.IsShowing));
         Assert.Null(Layer.Toast!.Showing);
+
+        PluginManager.Instance.toastPopUp = null;
+        PluginManager.Instance.ShowToast("Rewarded");
+        _game.Frames(1);
+
+        Assert.Equal("Rewarded", Layer.Toast.Showing);
     }
 
     [Fact]
-    public void A_toast_takes_no_tap_from_the_game_beneath()
+    public void A_native_toast_takes_no_tap_from_the_game_beneath()
     {
-        PluginManager.Instance!.ShowToast("Rewarded");
+        VelkaroLibHandler_Velkaro.Instance!.ShowToast("Rewarded");
         _game.Frames(1);
 
         Assert.Null(TapHitTest.FrontMostAt(_game.Runtime, Layer.Toast!.Panel!.GetScreenRect().Center));
@@ -112,7 +113,7 @@ public sealed class NativeLayerTests : IDisposable
     {
         LanguageHandler.currentLanguageIndex = 1;
         VelkaroLibHandler_Velkaro.Instance!.ShowAlertDialog("Please Update The Game To Latest Version!!!", "Update", "Cancel", NativeDialogType.UPDATEPOPUP);
-        PluginManager.Instance!.ShowToast("500 Coins added successfully");
+        VelkaroLibHandler_Velkaro.Instance.ShowToast("500 Coins added successfully");
         _game.Frames(1);
 
         var dialog = Layer.Dialog!;

@@ -9,11 +9,11 @@ namespace ReefRampage.Tests.Services;
 /// <summary>
 /// A launch from the first scene of the build, headless, as a plain start of the game makes it: the services
 /// object with its settings (the addresses a test gives), the start-up chain, BaseScene, and the hand-over to
-/// <see cref="Destination"/>, which stands in for the menu.
+/// the menu, <see cref="Destination"/>.
 /// </summary>
 internal sealed class LaunchRun : IDisposable
 {
-    public const string Destination = "EngineTest";
+    public const string Destination = "SharkMenuFinal";
 
     public LaunchRun(LaunchSettings settings, bool offline = false, Action<GameFixture>? before = null)
     {
@@ -21,7 +21,6 @@ internal sealed class LaunchRun : IDisposable
         Game.Runtime.Web.Offline = offline;
         before?.Invoke(Game);
         ReefGame.Start(Game.Runtime, null, settings);
-        Plugin.NextScene = Destination;
     }
 
     /// <summary>Addresses of both documents on <paramref name="server"/>; the connection check asks the common one.</summary>

@@ -14,8 +14,11 @@ namespace ReefRampage.Tests.Surface;
 /// </summary>
 public sealed class DeterminismTests
 {
-    /// <summary>The state a pilot's 40 s of Level1 with seed 7 ends in; change it only with a change of play.</summary>
-    private const string Level1Seed7 = "AC089B537FE19F8D";
+    /// <summary>
+    /// The state a pilot's 40 s of Level1 with seed 7 ends in; change it only with a change of play or of what
+    /// the level stores (the pause board's sound switch writes the first-start sound choice).
+    /// </summary>
+    private const string Level1Seed7 = "FA3FCEA1452ABFD7";
 
     private const int Frames = 40 * 60;
 

@@ -84,4 +84,14 @@ public sealed class PilotTests
         Assert.Equal(1, game.Prefs.GetInt(SharkGameEnum._islandUnlocked));
         Assert.False(game.Prefs.HasKey("Level"));
     }
+
+    [Fact]
+    public void In_the_menu_the_pilot_picks_the_shark_on_the_stage_and_plays()
+    {
+        using var game = Piloted("SharkMenuFinal", seed: 7);
+        game.Until(() => game.Runtime.Scenes.ActiveScene.Name == "Level1", 12, $"the pilot to leave the menu; it was at: {Pilot(game).Intent}");
+        Assert.Equal(1, StaticVariables._sharkSelected);
+        game.Until(() => game.Runtime.FindObjectOfType<Controller>() is not null, 2, "the shark in the level");
+        Assert.Equal(0, game.Runtime.EngineErrors);
+    }
 }

@@ -132,10 +132,10 @@ public sealed class ClickRoutingTests
     public void Leaving_for_a_scene_that_is_not_built_logs_it_and_stays()
     {
         using var board = new Board();
-        ClickEventManager.CheckGUIClick(board.Game.Runtime, "Btn_Home");
+        ClickEventManager.GoThroughLoading(board.Game.Runtime, "NoSuchScene");
         board.Game.Frames(2);
         Assert.Equal("EngineTest", board.Game.Runtime.Scenes.ActiveScene.Name);
-        Assert.Contains("Scene 'SharkMenuFinal' cannot be loaded: there is no such scene.", board.Game.Errors);
+        Assert.Contains("Scene 'NoSuchScene' cannot be loaded: there is no such scene.", board.Game.Errors);
     }
 
     [Theory]
