@@ -58,7 +58,7 @@ public sealed class PluginManager : Behaviour
     /// <summary>Seconds a download of a picture (the exit page's) may take.</summary>
     public float pictureTimeout = 5f;
 
-    private bool _reportedArrival;
+    private int _framesInGame;
 
     /// <summary>Where the start-up is.</summary>
     public LaunchStep Step { get; private set; }
@@ -104,11 +104,9 @@ public sealed class PluginManager : Behaviour
     protected override void Update()
     {
         lastShown += Time.DeltaTime;
-        if (!_reportedArrival && Step == LaunchStep.HandedOver && Scenes.ActiveScene.Name == NextScene)
-        {
-            _reportedArrival = true;
+        // The second frame in the game's first scene is the first a player can act on: the one before drew it.
+        if (_framesInGame < 2 && Step == LaunchStep.HandedOver && Scenes.ActiveScene.Name == NextScene && ++_framesInGame == 2)
             Log.Info($"Start-up: {NextScene} is up, {LaunchClock.Seconds:0.00} s after the program started.");
-        }
     }
 
     private void OnConnectionChecked(bool isConnected)
