@@ -116,14 +116,14 @@ public sealed class ConfigurationTests
     [InlineData("Velkaro Games", "market://search?q=pub:Velkaro%20Games")]
     [InlineData("Velkaro&q=evil", "market://search?q=pub:Velkaro%26q%3Devil")]
     [InlineData("not.a/package", null)]
-    public void More_games_opens_a_package_page_or_a_publisher_search(string configured, string? opened)
+    public void The_more_games_button_opens_a_package_page_or_a_publisher_search(string configured, string? opened)
     {
         var common = ShippedCommon.Replace("\"Velkaro Games\"", $"\"{configured}\"", StringComparison.Ordinal);
         using var server = TestServer.Scripted(app => app.MapGet("/CommonData.json", () => Results.Text(common, "application/json")));
         using var run = new LaunchRun(LaunchRun.On(server));
         run.UntilConfigured();
 
-        run.Plugin.MoreGames();
+        ReefRampage.UI.ClickEventManager.CheckGUIClick(run.Game.Runtime, "Btn_MoreGames");
 
         Assert.Equal(opened is null ? [] : [opened], run.Game.Runtime.Urls.Opened);
     }
