@@ -262,6 +262,20 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_first_scene_the_content_does_not_have_is_one_error_line_and_the_start_up_ends_in_BaseScene()
+    {
+        using var run = new LaunchRun(new LaunchSettings(), offline: true);
+        run.Plugin.NextScene = "NoSuchMenu";
+
+        run.Game.Until(() => run.Lines(LogLevel.Error).Count > 0, 15, "the hand-over");
+        run.Game.Frames(10);
+
+        Assert.Equal(PluginManager.BaseScene, run.Scene);
+        Assert.StartsWith("Start-up: the game's first scene 'NoSuchMenu' is not part of the content", Assert.Single(run.Lines(LogLevel.Error)));
+        Assert.Equal(0, run.Game.Runtime.EngineErrors);
+    }
+
+    [Fact]
     public void A_scene_started_on_its_own_gets_the_services_and_stays()
     {
         using var server = TestServer.Maker(_config.Folder);
