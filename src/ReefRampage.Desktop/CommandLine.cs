@@ -82,12 +82,13 @@ internal static class CommandLine
             NotAFolder);
         var offline = Flag("--offline", "Behave as if the device had no network.");
         var verbose = Flag("--verbose", "Show every log line on the console, not only warnings and errors (the log file always has them all).");
-        var commonUrl = Text("--common-data-url", "URL", "Address of the common configuration document.", "an http or https address", IsWebAddress);
-        var baseUrl = Text("--base-data-url", "URL", "Address of the base configuration document.", "an http or https address", IsWebAddress);
+        var commonUrl = Text("--common-data-url", "URL", "Address of the common configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
+        var baseUrl = Text("--base-data-url", "URL", "Address of the base configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
+        var checkUrl = Text("--connection-check-url", "URL", "Address the start-up asks to decide whether it is online (default: the common configuration address).", "an http or https address", IsWebAddress);
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")
         {
-            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl,
+            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl, checkUrl,
         };
         var help = root.Options.OfType<HelpOption>().Single();
         help.Action = new HelpWithExitCodes((HelpAction)help.Action!);
@@ -132,6 +133,7 @@ internal static class CommandLine
                 Verbose = parse.GetValue(verbose),
                 CommonDataUrl = parse.GetValue(commonUrl),
                 BaseDataUrl = parse.GetValue(baseUrl),
+                ConnectionCheckUrl = parse.GetValue(checkUrl),
             };
         }
     }

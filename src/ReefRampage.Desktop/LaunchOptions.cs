@@ -24,4 +24,5 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
     public string? CommonDataUrl { get; init; }
     public string? BaseDataUrl { get; init; }
+    public string? ConnectionCheckUrl { get; init; }
 }

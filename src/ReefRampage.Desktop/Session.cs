@@ -7,6 +7,7 @@ using Reef.Engine.Input;
 using Reef.Engine.Net;
 using Reef.Engine.Storage;
 using ReefRampage.Core;
+using ReefRampage.Services;
 
 namespace ReefRampage.Desktop;
 
@@ -35,7 +36,10 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
         return runtime;
     }
 
-    /// <summary>The <c>--scene</c> scene, else the first of the build list. A content mistake throws here, before any window shows.</summary>
+    /// <summary>
+    /// The <c>--scene</c> scene (with the services the first scene would give it), else the first of the build list.
+    /// A content mistake throws here, before any window shows.
+    /// </summary>
     public void LoadStartScene(Runtime runtime)
     {
         if (Options.Scene is null && runtime.Assets.BuildList.Count == 0)
@@ -43,6 +47,11 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
         if (Options.Scene is { } scene && !runtime.Assets.HasScene(scene))
             throw new OptionException($"--scene expects one of the scenes in {Path.Combine(runtime.Assets.Root, "scenes")} " +
                                       $"({string.Join(", ", runtime.Assets.SceneNames.Order(StringComparer.Ordinal))}), got '{scene}'.");
-        runtime.Scenes.LoadImmediately(Options.Scene ?? ReefGame.StartScene(runtime));
+        ReefGame.Start(runtime, Options.Scene, new LaunchSettings
+        {
+            CommonDataUrl = Options.CommonDataUrl,
+            BaseDataUrl = Options.BaseDataUrl,
+            ConnectionCheckUrl = Options.ConnectionCheckUrl,
+        });
     }
 }

@@ -16,6 +16,7 @@ public sealed class CommandLineTests
                  {
                      "--headless", "--screen", "--scene", "--data-dir", "--content", "--seed", "--frame-dt", "--input", "--autoplay",
                      "--quit-after", "--frames", "--screenshot", "--report", "--offline",
+                     "--common-data-url", "--base-data-url", "--connection-check-url",
                  })
             Assert.Contains(option, run.Output);
         Assert.Contains(CommandLine.ExitCodes, run.Output.ReplaceLineEndings("\n"));
@@ -59,6 +60,7 @@ public sealed class CommandLineTests
         { ["--common-data-url", "ftp://example.com/c.json"], "--common-data-url expects an http or https address, got 'ftp://example.com/c.json'." },
         { ["--base-data-url", "file:///etc/passwd"], "--base-data-url expects an http or https address, got 'file:///etc/passwd'." },
         { ["--base-data-url", ""], "--base-data-url expects an http or https address, got ''." },
+        { ["--connection-check-url", "localhost:5080/CommonData.json"], "--connection-check-url expects an http or https address, got 'localhost:5080/CommonData.json'." },
         { ["--headless=maybe"], "Unrecognized command or argument 'maybe'." },
         { ["--autoplay", "NaN"], "Unrecognized command or argument 'NaN'." },
         { ["--frames"], "Required argument missing for option: '--frames'." },
@@ -132,7 +134,7 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 1, run.ToString());
         var line = Assert.Single(run.ErrorLines);
-        Assert.StartsWith($"--scene expects one of the scenes in {Path.Combine(GameProcess.ContentFolder, "scenes")} (EngineTest, ", line);
+        Assert.StartsWith($"--scene expects one of the scenes in {Path.Combine(GameProcess.ContentFolder, "scenes")} (BaseScene, EngineTest, ", line);
         Assert.Contains(", Level1, ", line);
         Assert.EndsWith("), got 'nosuch'.", line);
     }
@@ -182,6 +184,18 @@ public sealed class CommandLineTests
         Assert.IsType<JsonObject>(json["prefs"]);
         Assert.IsType<JsonObject>(json["state"]);
         Assert.Equal(0, (int)json["log"]!["errors"]!);
+    }
+
+    [Fact]
+    public void A_plain_offline_launch_runs_the_start_up_on_the_shipped_configuration()
+    {
+        using var temp = new TempFolder();
+
+        var run = GameProcess.Run(["--headless", "--offline", "--verbose", "--frames", "120", "--data-dir", temp["data"], "--content", GameProcess.ContentFolder]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Configuration: offline, CommonData from the shipped config/CommonData.json.", run.Output);
+        Assert.Contains("Configuration: offline, BaseData from the shipped config/BaseData.json.", run.Output);
     }
 
     [LinuxFact]

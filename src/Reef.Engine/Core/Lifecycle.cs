@@ -53,7 +53,8 @@ internal sealed class Lifecycle(Runtime runtime)
     /// <summary>Object became active (or the component was added to an active object).</summary>
     public void Activate(Behaviour b)
     {
-        if (b.IsDestroyed) return;
+        // An object destroyed while it was being woken (a duplicate that removes itself) wakes no further.
+        if (b.IsDestroyed || b.GameObject.IsDestroyed) return;
         if (!b.Awoken)
         {
             b.Awoken = true;

@@ -4,6 +4,11 @@ namespace Reef.Engine.Hosting;
 /// Runs the loop with a fixed frame time and no window, GPU or sound card, as fast as it can. Tests, the
 /// benchmarks and <c>--headless</c> use it, so they run exactly the code a player's frames run.
 /// </summary>
+/// <remarks>
+/// While a web request is under way a frame does not start before one frame time of real time has passed (or an
+/// answer arrived): game time then keeps pace with the clock the network runs on, so a limit counted in frames
+/// gives a server as long as it would have in a window.
+/// </remarks>
 public sealed class HeadlessHost(Runtime runtime, double frameSeconds = 1.0 / 60.0)
 {
     public Runtime Runtime { get; } = runtime;
@@ -14,7 +19,13 @@ public sealed class HeadlessHost(Runtime runtime, double frameSeconds = 1.0 / 60
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames && !Runtime.QuitRequested; i++) Runtime.RunFrame(FrameSeconds);
+        for (var i = 0; i < frames && !Runtime.QuitRequested; i++) RunFrame();
+    }
+
+    private void RunFrame()
+    {
+        if (Runtime.Web.Pending > 0) Runtime.Web.WaitForFinished(TimeSpan.FromSeconds(FrameSeconds));
+        Runtime.RunFrame(FrameSeconds);
     }
 
     /// <summary>
@@ -38,7 +49,7 @@ public sealed class HeadlessHost(Runtime runtime, double frameSeconds = 1.0 / 60
                 }
             }
             if (frames is null && gameSeconds is null) break;
-            Runtime.RunFrame(FrameSeconds);
+            RunFrame();
         }
         Runtime.Quit();
     }

@@ -14,6 +14,9 @@ public static class WebErrors
     public const string ConnectionLost = "connection lost";
     public const string UnsupportedAddress = "unsupported address";
 
+    /// <summary>A redirect that was not followed: one too many, or from https down to http.</summary>
+    public const string RedirectNotFollowed = "redirect not followed";
+
     /// <summary>The error for an answer outside 2xx, e.g. "HTTP 404".</summary>
     public static string Http(int statusCode) => $"HTTP {statusCode}";
 }

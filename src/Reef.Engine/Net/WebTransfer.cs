@@ -22,6 +22,8 @@ internal static class WebTransfer
             using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
                 .ConfigureAwait(false);
             status = (int)response.StatusCode;
+            // The handler follows redirects itself, so one that reaches here was refused or one too many.
+            if (status is >= 300 and < 400) return WebOutcome.Failed(request, WebErrors.RedirectNotFollowed, status);
             if (!response.IsSuccessStatusCode) return WebOutcome.Failed(request, WebErrors.Http(status), status);
             var length = response.Content.Headers.ContentLength;
             if (length > maxBytes) return WebOutcome.Failed(request, WebErrors.TooLarge, status);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Reef.Engine;
+using Reef.Engine.Gui;
 using Reef.Engine.Storage;
 using ReefRampage.Core;
 
@@ -62,4 +63,20 @@ public sealed class BridgeManager_Velkaro : Behaviour
     }
 
     public static int Balance(SettingsStore prefs) => prefs.GetInt(SharkGameEnum._inGameCash);
+
+    /// <summary>Writes the message into the text of the facade's toast panel.</summary>
+    public void ToastContent(string msg)
+    {
+        if (PluginManager.Instance?.toastPopUp?.GetComponentInChildren<GuiText>(includeInactive: true) is { } text) text.Text = msg;
+    }
+
+    /// <summary>The game's own exit page; this game has none.</summary>
+    public void ShowExitPage()
+    {
+    }
+
+    /// <summary>Sign-in news from the games services; this game does nothing with it.</summary>
+    public void OnSignInEvent(bool isSignIn)
+    {
+    }
 }

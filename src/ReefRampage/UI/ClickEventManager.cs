@@ -186,6 +186,7 @@ public sealed class ClickEventManager : Behaviour
                 break;
             case "Btn_MoreGames":
                 log.Info("MoreGames Pressed");
+                PluginManager.Instance?.MoreGames();
                 break;
             case "Btn_Twt":
                 log.Info("TwT Pressed");

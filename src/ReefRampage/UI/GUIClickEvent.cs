@@ -41,13 +41,17 @@ public sealed class GUIClickEvent : Behaviour
     private static readonly Vector3 PressedScale = new(-0.02f, -0.02f, 1f);
     private static readonly Vector3 RestScale = new(0f, 0f, 1f);
 
+    // Only this scene's elements: those that survive scene loads (the native layer) size themselves, and their
+    // texts would grow again under every later scene's router.
     protected override void OnEnable()
     {
-        if (!manualButtonAdd) _textures = [.. Runtime.FindObjectsOfType<GuiTexture>(includeInactive: true)];
+        if (!manualButtonAdd) _textures = [.. Runtime.FindObjectsOfType<GuiTexture>(includeInactive: true).Where(InThisScene)];
         _selectedTexture = Sibling("SelectionEffect")?.GetComponent<GuiTexture>();
         _audioSource = Sibling("AudioEffect")?.GetComponent<AudioSource>();
-        _textGui = [.. Runtime.FindObjectsOfType<GuiText>(includeInactive: true)];
+        _textGui = [.. Runtime.FindObjectsOfType<GuiText>(includeInactive: true).Where(InThisScene)];
     }
+
+    private bool InThisScene(Behaviour element) => element.GameObject.Scene == GameObject.Scene;
 
     protected override void OnDisable()
     {

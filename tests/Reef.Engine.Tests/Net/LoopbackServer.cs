@@ -14,6 +14,7 @@ public sealed class LoopbackServer : IDisposable
 {
     public const string HelloText = "hello reef";
     public const int BigSize = 64 * 1024;
+    public const int LateMilliseconds = 300;
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
@@ -50,6 +51,13 @@ public sealed class LoopbackServer : IDisposable
             await s.WriteAsync(new byte[BigSize], stop);
             await Task.Delay(Timeout.Infinite, stop);
         });
+        Map("/late", async (s, stop) =>
+        {
+            await Task.Delay(LateMilliseconds, stop);
+            await Answer(s, 200, Encoding.UTF8.GetBytes(HelloText));
+        });
+        // Sends the client back to where it came from, for ever.
+        Map("/loop", s => s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 302 Found\r\nLocation: /loop\r\nContent-Length: 0\r\nConnection: close\r\n\r\n")).AsTask());
         Map("/cut", async (s, _) =>
         {
             await Head(s, 200, BigSize);

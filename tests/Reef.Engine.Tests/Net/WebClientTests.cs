@@ -57,6 +57,7 @@ public sealed class WebClientTests : IClassFixture<LoopbackServer>, IDisposable
     [InlineData("/slow", 0, "timeout", 0)]
     [InlineData("/garbage", 0, "bad response", 0)]
     [InlineData("/cut", 0, "connection lost", 200)]
+    [InlineData("/loop", 0, "redirect not followed", 302)]
     [InlineData("/declared-huge", 0, "too large", 200)] // fails on the header: the body never comes
     [InlineData("/big", 1024, "too large", 200)]
     [InlineData("/endless", 1024, "too large", 200)] // fails once past the limit: the rest never comes

@@ -42,6 +42,8 @@ public class ContentTexturesTests
             ["LoadingBG"] = new(1280, 800), ["Loader0"] = new(260, 28), ["Loader1"] = new(260, 28), ["Loader2"] = new(260, 28),
             ["Loader3"] = new(260, 28), ["Panel"] = new(64, 64), ["WhitePixel"] = new(1, 1), ["SelectionEffect"] = new(128, 128),
             ["Blood"] = new(128, 128), ["BG"] = new(64, 64), ["SandTile"] = new(256, 256), ["WaterTile"] = new(256, 256),
+            ["NativeLoadingBoard"] = new(420, 190), ["DialogYes"] = new(240, 74),
+            ["DialogNo"] = new(240, 74), ["Btn_CloseAd"] = new(64, 64), ["MenuAdFrame"] = new(632, 404), ["MenuAdTag"] = new(96, 40),
             ["LanguageBoard"] = new(760, 640), ["LanguageButton"] = new(310, 66), ["LanguageButtonOn"] = new(310, 66), ["DropdownFace"] = new(420, 54),
             ["MenuTitle"] = new(760, 250), ["Btn_Play"] = new(300, 104), ["Btn_Shop"] = new(260, 84), ["Btn_Options"] = new(260, 84),
             ["Btn_Back"] = new(84, 83), ["Btn_RateMenu"] = new(84, 83), ["Btn_Buy"] = new(240, 84), ["ThemeBeach"] = new(300, 360),

@@ -30,6 +30,7 @@ public sealed class GameFixture : IDisposable
     {
         FrameTime = frameSeconds;
         CrossSceneStates.ResetAll(ReefGame.ComponentAssemblies);
+        ForgetSingletons();
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? NewDataFolder();
         Directory.CreateDirectory(DataFolder);
@@ -55,6 +56,17 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>The frame time this fixture's host steps by.</summary>
     public double FrameTime { get; }
+
+    /// <summary>
+    /// Components register themselves in static fields and clear them only when destroyed; a runtime a test left
+    /// behind destroys nothing, so its components would still answer there.
+    /// </summary>
+    private static void ForgetSingletons()
+    {
+        foreach (var type in ReefGame.Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Behaviour))))
+            foreach (var field in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+                if (field.FieldType == type && !field.IsInitOnly) field.SetValue(null, null);
+    }
 
     private readonly bool _ownsFolder;
 

@@ -1,0 +1,3 @@
+using ReefRampage.Server;
+
+return MakerServer.Run(args);

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Reef.Engine;
+using Reef.Engine.Gui;
+
+namespace ReefRampage.Platform;
+
+/// <summary>
+/// The phone's alert dialog: a title, a message and one or two buttons over a dimmed screen. Its object is a
+/// modal page that freezes the game while it is up; a button closes it and hands "yes" or "no" to the caller,
+/// as the native layer answers. A second dialog replaces the first, whose caller gets no answer.
+/// </summary>
+public sealed class NativeDialog : Behaviour
+{
+    /// <summary>Longest message line, in reference pixels, before it wraps.</summary>
+    public float MaxLineWidth = 540f;
+
+    public GuiTexture? Backdrop;
+    public GuiTexture? Board;
+    public GuiText? Title;
+    public GuiText? Message;
+    public GuiTexture? YesButton;
+    public GuiText? YesLabel;
+    public GuiTexture? NoButton;
+    public GuiText? NoLabel;
+
+    private Action<string>? _answer;
+
+    public bool IsShowing => GameObject.ActiveSelf;
+
+    /// <summary>Shows the dialog; an empty <paramref name="no"/> label leaves out the second button.</summary>
+    public void Show(string title, string message, string yes, string no, Action<string> answer)
+    {
+        _answer = answer;
+        GameObject.SetActive(true);
+        if (Title is not null) Title.Text = title;
+        if (YesLabel is not null) YesLabel.Text = yes;
+        if (NoLabel is not null) NoLabel.Text = no;
+        var two = no.Length > 0;
+        if (NoButton is not null) NoButton.GameObject.SetActive(two);
+        if (NoLabel is not null) NoLabel.GameObject.SetActive(two);
+        Layout(message, two);
+    }
+
+    /// <summary>The first button.</summary>
+    public void Yes() => Answer("yes");
+
+    /// <summary>The second button.</summary>
+    public void No() => Answer("no");
+
+    private void Answer(string answer)
+    {
+        var reply = _answer;
+        _answer = null;
+        GameObject.SetActive(false);
+        reply?.Invoke(answer);
+    }
+
+    private void Layout(string message, bool two)
+    {
+        const float z = NativeLayer.Depth + 60f;
+        if (Backdrop is not null) NativeLayer.Place(Backdrop, new Vector2(0.5f, 0.5f), new Vector2(1280f, 800f), z);
+        if (Board is not null) NativeLayer.Place(Board, new Vector2(0.5f, 0.5f), new Vector2(640f, 400f), z + 1f);
+        if (Title is not null) NativeLayer.Place(Title, new Vector2(0.5f, 0.5f + 145f / 800f), 38, z + 2f);
+        if (Message is not null)
+        {
+            NativeLayer.Place(Message, new Vector2(0.5f, 0.5f + 25f / 800f), 30, z + 2f);
+            Message.Text = NativeLayer.Wrap(Runtime, message, Message.FontSize, MaxLineWidth);
+        }
+
+        var buttonY = 0.5f - 120f / 800f;
+        var yesX = two ? 0.5f - 140f / 1280f : 0.5f;
+        Button(YesButton, YesLabel, new Vector2(yesX, buttonY), z);
+        Button(NoButton, NoLabel, new Vector2(0.5f + 140f / 1280f, buttonY), z);
+    }
+
+    private static void Button(GuiTexture? button, GuiText? label, Vector2 at, float z)
+    {
+        if (button is not null) NativeLayer.Place(button, at, new Vector2(240f, 74f), z + 2f);
+        if (label is not null) NativeLayer.Place(label, at, 30, z + 3f);
+    }
+}

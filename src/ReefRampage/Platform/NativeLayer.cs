@@ -1,0 +1,88 @@
+using System.Numerics;
+using Reef.Engine;
+using Reef.Engine.Gui;
+using Reef.Engine.Rendering;
+using ReefRampage.Core;
+
+namespace ReefRampage.Platform;
+
+/// <summary>
+/// What the phone's native layer would draw over the game, drawn in the window instead: toasts, the loading
+/// indicator and alert dialogs. It lives on an object that survives scene loads, in front of everything else,
+/// and sizes its elements by the same 1280 × 800 page rule as the rest of the interface.
+/// </summary>
+public sealed class NativeLayer : Behaviour
+{
+    /// <summary>Depth of the layer: in front of every page of the game.</summary>
+    public const float Depth = 900f;
+
+    public NativeToast? Toast;
+    public NativeLoadingIndicator? Loading;
+    public NativeDialog? Dialog;
+
+    /// <summary>Builds the layer from its prefab (whose root carries a <c>DontDestroyObj</c>, so it survives scene loads).</summary>
+    public static NativeLayer Create(Runtime runtime, string prefab)
+    {
+        var root = runtime.Instantiate(prefab);
+        var layer = root.GetComponent<NativeLayer>()
+            ?? throw new InvalidOperationException($"The prefab '{prefab}' has no {nameof(NativeLayer)} on its root.");
+        if (layer.Toast is null || layer.Loading is null || layer.Dialog is null)
+            throw new InvalidOperationException($"The prefab '{prefab}' must set the toast, the loading indicator and the dialog of its {nameof(NativeLayer)}.");
+        return layer;
+    }
+
+    /// <summary>Centres a picture at a viewport point, sized in reference pixels of the 1280 × 800 page.</summary>
+    public static void Place(GuiTexture element, Vector2 centre, Vector2 size, float depth)
+    {
+        element.Transform.Position = new Vector3(centre.X, centre.Y, depth);
+        var screen = element.Runtime.Screen;
+        var w = size.X / ScreenFit.PageWidth * screen.Width;
+        var h = size.Y / ScreenFit.PageHeight * screen.Height;
+        element.PixelInset = new Rect(-w / 2f, -h / 2f, w, h);
+    }
+
+    /// <summary>Centres a text at a viewport point, its size in reference pixels scaled with the screen height.</summary>
+    public static void Place(GuiText text, Vector2 centre, int referenceSize, float depth)
+    {
+        text.Transform.Position = new Vector3(centre.X, centre.Y, depth);
+        text.Anchor = TextAnchor.MiddleCenter;
+        text.Alignment = TextAlignment.Center;
+        text.FontSize = FontSize(text.Runtime, referenceSize);
+    }
+
+    /// <summary>A font size in reference pixels on the current screen.</summary>
+    public static int FontSize(Runtime runtime, int referenceSize) =>
+        Math.Max(8, (int)MathF.Round(referenceSize * runtime.Screen.Height / ScreenFit.PageHeight));
+
+    /// <summary>A pixel size on the current screen in reference pixels of the 1280 × 800 page.</summary>
+    public static Vector2 ToReference(Runtime runtime, Vector2 pixels) =>
+        new(pixels.X * ScreenFit.PageWidth / runtime.Screen.Width, pixels.Y * ScreenFit.PageHeight / runtime.Screen.Height);
+
+    /// <summary>Breaks <paramref name="text"/> at spaces so no line is wider than <paramref name="maxWidth"/> reference pixels.</summary>
+    public static string Wrap(Runtime runtime, string text, int fontSize, float maxWidth)
+    {
+        var limit = maxWidth * runtime.Screen.Width / ScreenFit.PageWidth;
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var longer = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && runtime.TextMeasurer.Measure(longer, fontSize, FontStyle.Normal).X > limit)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = longer;
+                }
+            }
+
+            lines.Add(line);
+        }
+
+        return string.Join('\n', lines);
+    }
+}

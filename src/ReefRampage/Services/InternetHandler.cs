@@ -1,0 +1,73 @@
+using System.Collections;
+using Reef.Engine;
+using Reef.Engine.Net;
+
+namespace ReefRampage.Services;
+
+/// <summary>
+/// Decides once, at start-up, whether the game is online: one GET that must answer without an error within
+/// <see cref="timeOut"/> seconds. The address is <see cref="checkAddress"/>; left empty it is the common
+/// configuration address, so the game counts as online exactly when the maker's server answers.
+/// </summary>
+public sealed class InternetHandler : Behaviour
+{
+    public static InternetHandler? Instance;
+
+    /// <summary>The page asked for; empty asks the maker's server for the common configuration.</summary>
+    public string checkAddress = "";
+
+    /// <summary>Seconds the check may take.</summary>
+    [NotSerialized] public float timeOut = 10f;
+
+    /// <summary>Seconds the running check has waited.</summary>
+    [NotSerialized] public float timer;
+
+    /// <summary>The last check ran out of time.</summary>
+    [NotSerialized] public bool failed;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The address the check asks: <see cref="checkAddress"/>, else the common configuration address.</summary>
+    public string Address => checkAddress.Length > 0 ? checkAddress : PluginManager.Instance?.CommonDataURL ?? "";
+
+    /// <summary>A routine that ends by calling <paramref name="action"/> exactly once, true when online.</summary>
+    public IEnumerator CheckInternetConnection(Action<bool> action)
+    {
+        timer = 0f;
+        failed = false;
+        var address = Address;
+        var request = Runtime.Web.Get(address, new WebRequestOptions
+        {
+            Timeout = TimeSpan.FromSeconds(timeOut),
+            MaxBytes = ServerDataHandler.MaxDocumentBytes,
+        });
+        while (!request.IsDone)
+        {
+            // Unscaled: a frozen game must not stretch the limit.
+            if (timer <= timeOut)
+            {
+                timer += Time.UnscaledDeltaTime;
+                yield return null;
+            }
+            else
+            {
+                failed = true;
+                break;
+            }
+        }
+
+        var online = request.Succeeded && !failed;
+        if (failed) request.Abort();
+        if (online) Log.Info($"Connection check: online ({address} answered).");
+        else if (request.Error == WebErrors.Offline) Log.Info("Connection check: offline (the network is switched off); the game runs on its shipped configuration.");
+        else Log.Warning($"Connection check: offline ({(failed ? WebErrors.Timeout : request.Error)} from {Printable(address)}); the game runs on its shipped configuration.");
+        action(online);
+    }
+
+    private static string Printable(string address) => address.Length == 0 ? "(no address set)" : address;
+}

@@ -1,0 +1,20 @@
+namespace ReefRampage.Services;
+
+/// <summary>What a launch may set over the first scene's values (the command line does); null keeps the scene's.</summary>
+public sealed record LaunchSettings
+{
+    public string? CommonDataUrl { get; init; }
+    public string? BaseDataUrl { get; init; }
+    public string? ConnectionCheckUrl { get; init; }
+
+    public void ApplyTo(PluginManager? plugin, InternetHandler? internet)
+    {
+        if (plugin is not null)
+        {
+            if (CommonDataUrl is { } common) plugin.CommonDataURL = common;
+            if (BaseDataUrl is { } baseData) plugin.BaseDataURL = baseData;
+        }
+
+        if (internet is not null && ConnectionCheckUrl is { } check) internet.checkAddress = check;
+    }
+}
