@@ -39,6 +39,7 @@ public sealed class RaylibInputSource : IInputSource
         state.KeysHeld.Clear();
         foreach (var (raylib, key) in KeyMap.All)
             if (Rl.IsKeyDown(raylib)) state.KeysHeld.Add(key);
+        ReadTyped(state.Typed);
 
         var touching = Rl.GetTouchPointCount() > 0;
         state.MouseButtonsHeld[0] = Rl.IsMouseButtonDown(MouseButton.Left) || touching;
@@ -56,6 +57,22 @@ public sealed class RaylibInputSource : IInputSource
         state.PadLeftStick = DeadZoned(new Vector2(
             Rl.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
             -Rl.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY)));
+    }
+
+    /// <summary>Largest number of characters taken from the window in one poll; the rest wait for the next.</summary>
+    public const int MaxTypedPerPoll = 64;
+
+    // Raylib queues the characters the layout made (dead keys and compose included) and repeats held keys.
+    private static void ReadTyped(System.Text.StringBuilder typed)
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.Backspace) || Rl.IsKeyPressedRepeat(KeyboardKey.Backspace)) typed.Append('\b');
+        for (var n = 0; n < MaxTypedPerPoll; n++)
+        {
+            var code = Rl.GetCharPressed();
+            if (code <= 0) break;
+            if (code < 0x20 || code is >= 0x7F and < 0xA0 or >= 0xD800 and <= 0xDFFF || code > 0x10FFFF) continue;
+            typed.Append(char.ConvertFromUtf32(code));
+        }
     }
 
     /// <summary>A window position (top-left origin) as pixels from the bottom-left corner.</summary>

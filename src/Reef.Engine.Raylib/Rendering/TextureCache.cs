@@ -16,6 +16,7 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
     private const int Margin = 2;
 
     private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> _uploaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Texture2D Texture, int Version)> _live = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _owned = [];
     private readonly List<(Texture2D Page, ShelfPacker Packer)> _pages = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
@@ -32,6 +33,7 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
             if (!_warned.Contains("(none)")) Warn("(none)", $"{user.GameObject.Path} has no texture; drawing a placeholder.");
             return Whole(Placeholder);
         }
+        if (texture.Source is LivePixels live) return Live(texture.Name, live);
         if (_uploaded.TryGetValue(texture.Name, out var done)) return done;
         var made = Upload(texture);
         _uploaded[texture.Name] = made;
@@ -39,6 +41,26 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
     }
 
     private static (Texture2D, Rectangle) Whole(Texture2D t) => (t, new Rectangle(0, 0, t.Width, t.Height));
+
+    // A changing picture has a texture of its own, written again whenever its pixels changed since the last draw.
+    private (Texture2D, Rectangle) Live(string name, LivePixels live)
+    {
+        if (!_live.TryGetValue(name, out var entry))
+        {
+            var texture = UploadPixels(live.Pixels);
+            _owned.Add(texture);
+            _live[name] = (texture, live.Version);
+            return Whole(texture);
+        }
+
+        if (entry.Version != live.Version)
+        {
+            fixed (byte* data = live.Pixels.Rgba) Raylib_cs.Raylib.UpdateTexture(entry.Texture, data);
+            _live[name] = (entry.Texture, live.Version);
+        }
+
+        return Whole(entry.Texture);
+    }
 
     private (Texture2D, Rectangle) Upload(Reef.Engine.Rendering.Texture texture)
     {
@@ -139,6 +161,7 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         _owned.Clear();
         _pages.Clear();
         _uploaded.Clear();
+        _live.Clear();
         if (_placeholder is { } placeholder) Raylib_cs.Raylib.UnloadTexture(placeholder);
         _placeholder = null;
     }

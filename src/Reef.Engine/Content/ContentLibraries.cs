@@ -4,6 +4,7 @@ using Reef.Engine.Models;
 using Reef.Engine.Rendering;
 using Reef.Engine.Sounds;
 using Reef.Engine.Textures;
+using Reef.Engine.Video;
 
 namespace Reef.Engine.Content;
 
@@ -21,6 +22,7 @@ public static class ContentLibraries
         foreach (var texture in loaded.Textures) assets.Register(texture);
         foreach (var clip in loaded.Clips) assets.Register(clip);
         foreach (var model in loaded.Models) assets.Register(model);
+        foreach (var video in loaded.Videos) assets.Register(video);
     }
 
     private static Loaded Load(string root)
@@ -36,7 +38,7 @@ public static class ContentLibraries
             var models = Directory.Exists(Path.Combine(root, "models"))
                 ? ModelLibrary.Load(root) is var library ? library.Names.Select(n => ToModel(library.Get(n))).ToArray() : []
                 : [];
-            return new Loaded(textures, clips, models);
+            return new Loaded(textures, clips, models, LoadVideos(Path.Combine(root, "video")));
         }
         catch (RecipeFormatException e)
         {
@@ -58,5 +60,30 @@ public static class ContentLibraries
         Source = asset,
     };
 
-    private sealed record Loaded(Texture[] Textures, AudioClip[] Clips, Model[] Models);
+    /// <summary>Every <c>.rfv</c> clip of the folder, each checked whole; a broken one fails the load naming it.</summary>
+    private static VideoClip[] LoadVideos(string folder)
+    {
+        if (!Directory.Exists(folder)) return [];
+        var clips = new List<VideoClip>();
+        foreach (var path in Directory.GetFiles(folder, "*.rfv").Order(StringComparer.Ordinal))
+        {
+            var file = "video/" + Path.GetFileName(path);
+            byte[] bytes;
+            try
+            {
+                bytes = Storage.RegularFile.ReadAllBytes(path, Storage.FileLimit.Content);
+            }
+            catch (IOException e)
+            {
+                throw new ContentException(file, 0, null, e.Message);
+            }
+
+            clips.Add(FlipVideo.Read(Path.GetFileNameWithoutExtension(path), bytes, out var error)
+                      ?? throw new ContentException(file, 0, null, $"not a usable video: {error}"));
+        }
+
+        return [.. clips];
+    }
+
+    private sealed record Loaded(Texture[] Textures, AudioClip[] Clips, Model[] Models, VideoClip[] Videos);
 }

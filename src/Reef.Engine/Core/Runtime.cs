@@ -51,6 +51,8 @@ public sealed class Runtime
     public RandomSource Random { get; }
     public Net.WebClient Web { get; }
     public Net.UrlOpener Urls { get; }
+    /// <summary>The clipboard and the window's icon: the window host's, or kept in memory without a window.</summary>
+    public Hosting.IHostWindow Window { get; set; } = new Hosting.HeadlessWindow();
     public Time Time { get; }
     public Screen Screen { get; }
     /// <summary>The player's system language in English ("German"), or "Unknown".</summary>

@@ -15,6 +15,12 @@ public sealed class InputState
     public Vector2 MousePosition;
     public Vector2 PadLeftStick;
 
+    /// <summary>
+    /// Text typed since the last poll, in order: characters as the keyboard layout makes them, and '\b' for each
+    /// press (or repeat) of Backspace. It belongs to one frame: a new frame starts with none.
+    /// </summary>
+    public readonly System.Text.StringBuilder Typed = new();
+
     public void CopyTo(InputState other)
     {
         // Element by element: a set handed to UnionWith is walked through a boxed enumerator, every frame a key is held.
@@ -27,5 +33,6 @@ public sealed class InputState
         foreach (var (k, v) in VirtualAxes) other.VirtualAxes[k] = v;
         other.MousePosition = MousePosition;
         other.PadLeftStick = PadLeftStick;
+        other.Typed.Clear();
     }
 }

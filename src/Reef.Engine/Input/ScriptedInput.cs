@@ -8,7 +8,7 @@ using YamlDotNet.RepresentationModel;
 namespace Reef.Engine.Input;
 
 /// <summary>
-/// Timed input for the headless host and tests: key taps and holds, taps, drags and axis values, from a
+/// Timed input for the headless host and tests: key taps and holds, taps, drags, axis values and typed text, from a
 /// file or from code. Times are unscaled seconds since start, so a frozen game still takes input.
 /// The relative forms for test code start on the next frame the loop runs.
 /// </summary>
@@ -29,11 +29,15 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput Axis(string name, float value, double at, double duration) => Add(new ScriptedEvent(at, duration, EventKind.Axis) { AxisName = name, Value = value });
 
+    /// <summary>Types <paramref name="text"/> in one frame at <paramref name="at"/> ('\b' is a Backspace).</summary>
+    public ScriptedInput Type(string text, double at) => Add(new ScriptedEvent(at, 0, EventKind.Type) { Text = text });
+
     // Relative forms for test code: they start at the next frame the loop runs.
     public ScriptedInput PressKey(Key key, double duration = 0) => Key(key, double.NaN, duration);
     public ScriptedInput TapAt(Vector2 position, double duration = 0) => Tap(position, double.NaN, duration);
     public ScriptedInput DragNow(Vector2 from, Vector2 to, double duration) => Drag(from, to, double.NaN, duration);
     public ScriptedInput HoldAxis(string name, float value, double duration) => Axis(name, value, double.NaN, duration);
+    public ScriptedInput TypeNow(string text) => Type(text, double.NaN);
 
     public int Pending => _events.Count;
 
@@ -54,6 +58,12 @@ public sealed class ScriptedInput : IInputSource
             var e = _events[i];
             if (double.IsNaN(e.At)) e.At = time;
             if (time + 1e-9 < e.At) continue;
+            if (e.Kind == EventKind.Type)
+            {
+                state.Typed.Append(e.Text);
+                _events.RemoveAt(i--);
+                continue;
+            }
             if (!e.Started) e.Started = true;
             else if (time >= e.At + e.Duration - 1e-9)
             {
@@ -118,13 +128,15 @@ public sealed class ScriptedInput : IInputSource
                 script.Drag(Point(ends[0]), Point(ends[1]), at, duration);
             else if (Text("axis") is { } axis)
                 script.Axis(axis, (float)Number("value", 0), at, duration);
+            else if (Text("type") is { } typed)
+                script.Type(typed, at);
             else
-                throw new ContentException(file, SceneParser.Line(e), null, "an event needs one of key, pad, tap, drag [[x, y], [x, y]] or axis");
+                throw new ContentException(file, SceneParser.Line(e), null, "an event needs one of key, pad, tap, drag [[x, y], [x, y]], axis or type");
         }
         return script;
     }
 
-    private enum EventKind { Key, Pad, Drag, Axis }
+    private enum EventKind { Key, Pad, Drag, Axis, Type }
 
     private sealed class ScriptedEvent(double at, double duration, EventKind kind)
     {
@@ -137,5 +149,6 @@ public sealed class ScriptedInput : IInputSource
         public Vector2 From, To;
         public string? AxisName;
         public float Value;
+        public string Text = "";
     }
 }

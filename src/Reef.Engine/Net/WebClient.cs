@@ -60,6 +60,17 @@ public sealed class WebClient : IDisposable
         Start(new WebRequest(url, WebRequestKind.Bytes, null), options);
 
     /// <summary>
+    /// Sends <paramref name="body"/> to <paramref name="url"/> as <paramref name="contentType"/> and reads the answer as
+    /// UTF-8 text. The answer's status decides success as for a GET; a POST is never repeated on its own.
+    /// </summary>
+    public WebRequest Post(string url, byte[] body, string contentType, WebRequestOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentException.ThrowIfNullOrEmpty(contentType);
+        return Start(new WebRequest(url, WebRequestKind.Text, null, body, contentType), options);
+    }
+
+    /// <summary>
     /// Downloads <paramref name="url"/> to <paramref name="path"/>. The body goes to a temporary file beside it that
     /// is renamed into place when the request completes, so a failed download never leaves a file under that name.
     /// </summary>

@@ -4,7 +4,7 @@ using Reef.Engine.Scheduling;
 namespace Reef.Engine.Net;
 
 /// <summary>
-/// One GET made through <see cref="WebClient"/>. The transfer runs on the thread pool, but the request only turns
+/// One GET or POST made through <see cref="WebClient"/>. The transfer runs on the thread pool, but the request only turns
 /// done, and its results only appear, when the main loop calls <see cref="WebClient.Pump"/>, so routines that wait
 /// on it see the same thing on every run. Read results on the main thread.
 /// </summary>
@@ -15,14 +15,24 @@ public sealed class WebRequest : IWaitCondition
     private long _received;
     private long _expected;
 
-    internal WebRequest(string url, WebRequestKind kind, string? filePath)
+    internal WebRequest(string url, WebRequestKind kind, string? filePath, byte[]? body = null, string? contentType = null)
     {
         Url = url;
         Kind = kind;
         FilePath = filePath;
+        Body = body;
+        ContentType = contentType;
     }
 
     public string Url { get; }
+
+    /// <summary>What a POST sends; null for a GET.</summary>
+    public byte[]? Body { get; }
+
+    /// <summary>The media type of <see cref="Body"/>.</summary>
+    public string? ContentType { get; }
+
+    public bool IsPost => Body is not null;
 
     public WebRequestKind Kind { get; }
 
@@ -90,5 +100,5 @@ public sealed class WebRequest : IWaitCondition
         return Encoding.UTF8.GetString(span);
     }
 
-    public override string ToString() => $"GET {Url}";
+    public override string ToString() => $"{(IsPost ? "POST" : "GET")} {Url}";
 }

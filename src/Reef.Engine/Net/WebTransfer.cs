@@ -18,7 +18,12 @@ internal static class WebTransfer
         var status = 0;
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var message = new HttpRequestMessage(request.IsPost ? HttpMethod.Post : HttpMethod.Get, uri);
+            if (request.Body is { } sent)
+            {
+                message.Content = new ByteArrayContent(sent);
+                message.Content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse(request.ContentType ?? "application/octet-stream");
+            }
             using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
                 .ConfigureAwait(false);
             status = (int)response.StatusCode;

@@ -33,6 +33,21 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void Typed_text_belongs_to_the_frame_it_was_typed_in()
+    {
+        var (runtime, script) = Start();
+        script.TypeNow("Reef\b");
+        var seen = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            runtime.RunFrame(1 / 60.0);
+            seen.Add(runtime.Input.InputString);
+        }
+        Assert.Equal(["Reef\b", "", ""], seen);
+        Assert.False(runtime.Input.GetKey(Key.R));
+    }
+
+    [Fact]
     public void The_mouse_is_the_first_touch_with_phases()
     {
         var (runtime, script) = Start();

@@ -55,4 +55,49 @@ public sealed class UrlOpenerTests
         var warning = Assert.Single(_capture.Entries);
         Assert.DoesNotContain('\n', warning.Text);
     }
+
+    [Theory]
+    [InlineData("market://details?id=com.reef.rampage", "https://play.google.com/store/apps/details?id=com.reef.rampage")]
+    [InlineData("market://search?q=pub:Velkaro%20Games", "https://play.google.com/store/search?c=apps&q=pub%3AVelkaro%20Games")]
+    [InlineData("Market:search?q=shark", "https://play.google.com/store/search?c=apps&q=shark")]
+    [InlineData("https://example.com/privacy", "https://example.com/privacy")]
+    [InlineData("market://launch?cmd=x", null)]
+    [InlineData("http://", null)]
+    [InlineData("file:///etc/passwd", null)]
+    public void Store_addresses_open_as_the_store_s_web_page(string address, string? web)
+    {
+        Assert.Equal(web, UrlOpener.WebAddress(address));
+    }
+
+    [Fact]
+    public void Asking_to_open_launches_nothing_and_a_launch_hands_the_web_page_to_the_browser()
+    {
+        var browser = new Browser();
+        _opener.Browser = browser;
+
+        Assert.True(_opener.Open("market://details?id=com.reef.rampage"));
+        Assert.Empty(browser.Pages);
+
+        Assert.True(_opener.Launch("market://details?id=com.reef.rampage"));
+        Assert.False(_opener.Launch("javascript:alert(1)"));
+        browser.Fails = true;
+        Assert.False(_opener.Launch("https://example.com/"));
+
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.reef.rampage", "https://example.com/"], browser.Pages);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.reef.rampage", "https://example.com/"], _opener.Launched);
+        Assert.Equal(2, _capture.TextsAt(LogLevel.Warning).Count);
+    }
+
+    private sealed class Browser : IBrowser
+    {
+        public List<string> Pages { get; } = [];
+        public bool Fails { get; set; }
+
+        public bool Open(string webAddress, out string? problem)
+        {
+            Pages.Add(webAddress);
+            problem = Fails ? "no browser" : null;
+            return !Fails;
+        }
+    }
 }
