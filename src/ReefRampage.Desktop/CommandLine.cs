@@ -84,11 +84,15 @@ internal static class CommandLine
         var verbose = Flag("--verbose", "Show every log line on the console, not only warnings and errors (the log file always has them all).");
         var commonUrl = Text("--common-data-url", "URL", "Address of the common configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
         var baseUrl = Text("--base-data-url", "URL", "Address of the base configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
+        var record = Text("--record-frames", "DIR", "Save every frame of a windowed run as a numbered PNG in this folder (with --frame-dt, for making clips).", "a folder");
+        var noAnalytics = Flag("--no-analytics", "Report nothing: no analytics lines in the data folder, no uploads, no install count.");
+        var analyticsUrl = Text("--analytics-url", "URL", "Also send the analytics events in batches to this maker's server (default: none).", "an http or https address", IsWebAddress);
         var checkUrl = Text("--connection-check-url", "URL", "Address the start-up asks to decide whether it is online (default: the common configuration address).", "an http or https address", IsWebAddress);
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")
         {
             headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl, checkUrl,
+            noAnalytics, analyticsUrl, record,
         };
         var help = root.Options.OfType<HelpOption>().Single();
         help.Action = new HelpWithExitCodes((HelpAction)help.Action!);
@@ -112,6 +116,8 @@ internal static class CommandLine
             var dt = parse.GetValue(frameDt);
             if (parse.GetValue(headless) && parse.GetValue(screenshot) is not null)
                 throw new OptionException("--screenshot needs a window, and a headless run draws nothing; leave out --headless or --screenshot.");
+            if (parse.GetValue(headless) && parse.GetValue(record) is not null)
+                throw new OptionException("--record-frames needs a window, and a headless run draws nothing; leave out --headless or --record-frames.");
             return new LaunchOptions
             {
                 Headless = parse.GetValue(headless),
@@ -134,6 +140,9 @@ internal static class CommandLine
                 CommonDataUrl = parse.GetValue(commonUrl),
                 BaseDataUrl = parse.GetValue(baseUrl),
                 ConnectionCheckUrl = parse.GetValue(checkUrl),
+                NoAnalytics = parse.GetValue(noAnalytics),
+                RecordFolder = parse.GetValue(record),
+                AnalyticsUrl = parse.GetValue(analyticsUrl),
             };
         }
     }

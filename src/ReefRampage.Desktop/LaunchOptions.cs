@@ -25,4 +25,13 @@ public sealed record LaunchOptions
     public string? CommonDataUrl { get; init; }
     public string? BaseDataUrl { get; init; }
     public string? ConnectionCheckUrl { get; init; }
+
+    /// <summary>Every frame of a windowed run saved as a numbered PNG in this folder (for making clips).</summary>
+    public string? RecordFolder { get; init; }
+
+    /// <summary>Nothing is reported: no analytics lines, no uploads, no install count.</summary>
+    public bool NoAnalytics { get; init; }
+
+    /// <summary>The maker's server that receives the analytics events in batches; none unless given.</summary>
+    public string? AnalyticsUrl { get; init; }
 }

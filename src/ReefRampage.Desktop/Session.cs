@@ -28,6 +28,8 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
             Log = Log,
             Audio = audio,
             InputSource = input,
+            AnalyticsFile = Data.AnalyticsFile,
+            AnalyticsEnabled = !Options.NoAnalytics,
         });
         GameConstants.PERSISTENT_PATH = Data.Path;
         if (Options.Autoplay) runtime.Input.Source = new Autopilot(runtime, runtime.Input.Source);
@@ -52,6 +54,7 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
             CommonDataUrl = Options.CommonDataUrl,
             BaseDataUrl = Options.BaseDataUrl,
             ConnectionCheckUrl = Options.ConnectionCheckUrl,
+            AnalyticsUrl = Options.AnalyticsUrl,
         });
     }
 }

@@ -38,6 +38,7 @@ internal static class WindowedRun
                 Title = ReefGame.Title,
                 ScreenshotFolder = session.Data.ScreenshotsFolder,
                 FixedFrameSeconds = options.FrameDtGiven ? options.FrameDt : null,
+                RecordFolder = options.RecordFolder,
             }, log);
         }
         catch (WindowUnavailableException e)
@@ -50,6 +51,12 @@ internal static class WindowedRun
         using (var renderer = new RaylibRenderer(runtime))
         {
             runtime.Renderer = renderer;
+            // What the start scene asked of the window before it opened carries over.
+            var before = runtime.Window;
+            runtime.Window = new RaylibHostWindow();
+            if (before is HeadlessWindow { Icon: { } icon }) runtime.Window.SetIcon(icon);
+            if (before.ClipboardText.Length > 0) runtime.Window.ClipboardText = before.ClipboardText;
+            runtime.Urls.Browser = new SystemBrowser();
             window.CloseRequested = () => session.Signals.Requested;
             window.ToggleDebugView = () =>
             {

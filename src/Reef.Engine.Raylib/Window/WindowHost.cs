@@ -99,8 +99,13 @@ public sealed class WindowHost : IDisposable
             runtime.RunFrame(delta);
             var last = closing || runtime.QuitRequested || frame + 1 == frames || TimeIsUp(runtime, gameSeconds, startGame, startReal);
             // Encoding a PNG takes longer than a frame; such frames would only blur the figures.
-            var capturing = _screenshotAsked || (last && finalScreenshot is not null);
+            var capturing = _screenshotAsked || (last && finalScreenshot is not null) || _options.RecordFolder is not null;
             if (_screenshotAsked) SaveTimestampedScreenshot();
+            if (_options.RecordFolder is { } record)
+            {
+                Directory.CreateDirectory(record);
+                SaveScreenshot(Path.Combine(record, $"frame{frame:00000}.png"));
+            }
             if (last && finalScreenshot is not null) saved = SaveScreenshot(finalScreenshot);
             Rl.EndDrawing();
             if (!capturing) FrameTimes.Record(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);

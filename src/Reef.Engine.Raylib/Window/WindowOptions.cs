@@ -15,4 +15,7 @@ public sealed record WindowOptions
 
     /// <summary>A fixed frame time in seconds instead of the wall clock (repeatable windowed runs).</summary>
     public double? FixedFrameSeconds { get; init; }
+
+    /// <summary>Every frame drawn is saved here as a numbered PNG (for making clips); null saves none.</summary>
+    public string? RecordFolder { get; init; }
 }

@@ -30,6 +30,7 @@ public sealed class Runtime
         Random = new RandomSource(options.Seed);
         Web = options.Web ?? new Net.WebClient();
         Urls = new Net.UrlOpener(Log);
+        Analytics = new Analytics.AnalyticsLog(Log) { FilePath = options.AnalyticsFile, Enabled = options.AnalyticsEnabled };
         Time = new Time();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         SystemLanguage = options.SystemLanguage ?? SystemLanguages.Detect();
@@ -51,6 +52,8 @@ public sealed class Runtime
     public RandomSource Random { get; }
     public Net.WebClient Web { get; }
     public Net.UrlOpener Urls { get; }
+    /// <summary>The engine's analytics service: custom events as JSON lines in a file of the data folder.</summary>
+    public Analytics.AnalyticsLog Analytics { get; }
     /// <summary>The clipboard and the window's icon: the window host's, or kept in memory without a window.</summary>
     public Hosting.IHostWindow Window { get; set; } = new Hosting.HeadlessWindow();
     public Time Time { get; }

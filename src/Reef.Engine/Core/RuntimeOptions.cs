@@ -19,6 +19,10 @@ public sealed record RuntimeOptions
     public IAudioBackend? Audio { get; init; }
     public IInputSource? InputSource { get; init; }
     public Net.WebClient? Web { get; init; }
+    /// <summary>Where the engine's analytics service appends its events (JSON lines); null keeps none in a file.</summary>
+    public string? AnalyticsFile { get; init; }
+    /// <summary>False turns the engine's analytics service off for the run (<c>--no-analytics</c>).</summary>
+    public bool AnalyticsEnabled { get; init; } = true;
     /// <summary>The player's system language as <see cref="SystemLanguages"/> names it; null reads the process's environment.</summary>
     public string? SystemLanguage { get; init; }
 }

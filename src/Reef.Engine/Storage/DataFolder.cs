@@ -10,6 +10,7 @@ public sealed class DataFolder
     public const string SettingsFileName = "settings.json";
     public const string LogFileName = "reef.log";
     public const string ScreenshotsFolderName = "screenshots";
+    public const string AnalyticsFileName = "analytics.jsonl";
 
     private DataFolder(string path) => Path = path;
 
@@ -19,6 +20,9 @@ public sealed class DataFolder
     public string SettingsFile => PathOf(SettingsFileName);
 
     public string LogFile => PathOf(LogFileName);
+
+    /// <summary>The engine's analytics events, one JSON line each.</summary>
+    public string AnalyticsFile => PathOf(AnalyticsFileName);
 
     /// <summary>Where F12 saves screenshots; created with the first one.</summary>
     public string ScreenshotsFolder => PathOf(ScreenshotsFolderName);

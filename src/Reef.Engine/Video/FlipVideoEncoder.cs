@@ -12,7 +12,12 @@ public static class FlipVideoEncoder
 {
     private const int MaxColours = 254;
 
-    public static byte[] Encode(IReadOnlyList<PixelBuffer> frames, int framesPerSecond)
+    /// <summary>
+    /// The clip of <paramref name="frames"/>. With <paramref name="keepDistance"/> above 0, a pixel whose colour
+    /// moved less than that (per channel, on 0 to 255) since it was last drawn keeps its old colour, which packs
+    /// a moving camera's clip far smaller at the cost of a little detail.
+    /// </summary>
+    public static byte[] Encode(IReadOnlyList<PixelBuffer> frames, int framesPerSecond, int keepDistance = 0)
     {
         if (frames.Count is < 1 or > FlipVideo.MaxFrames) throw new ArgumentException($"a clip has 1 to {FlipVideo.MaxFrames} frames", nameof(frames));
         var width = frames[0].Width;
@@ -51,7 +56,13 @@ public static class FlipVideoEncoder
                 var key = Key(rgba, p);
                 if (nearest[key] < 0) nearest[key] = (short)Nearest(palette, key);
                 var index = (byte)nearest[key];
-                symbols[p] = f > 0 && index == previous[p] ? FlipVideo.Keep : index;
+                if (f > 0 && Close(palette, index, previous[p], keepDistance))
+                {
+                    symbols[p] = FlipVideo.Keep;
+                    continue;
+                }
+
+                symbols[p] = index;
                 previous[p] = index;
             }
 
@@ -63,6 +74,15 @@ public static class FlipVideoEncoder
         }
 
         return output.ToArray();
+    }
+
+    private static bool Close(byte[] palette, byte a, byte b, int distance)
+    {
+        if (a == b) return true;
+        if (distance <= 0) return false;
+        for (var c = 0; c < 3; c++)
+            if (Math.Abs(palette[a * 3 + c] - palette[b * 3 + c]) > distance) return false;
+        return true;
     }
 
     // Colours are grouped at 5 bits a channel; transparency is dropped (clips are opaque).

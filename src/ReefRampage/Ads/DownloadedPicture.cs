@@ -19,9 +19,12 @@ public static class DownloadedPicture
     /// The picture in a file of the data folder, checked; a file that is not a usable picture is deleted, so it
     /// counts as no picture from then on.
     /// </summary>
-    public static PixelBuffer? Load(string path, out string? error)
+    public static PixelBuffer? Load(string path, out string? error) => Load(path, PictureLimits.Advert, out error);
+
+    /// <summary>The same within <paramref name="limits"/>.</summary>
+    public static PixelBuffer? Load(string path, PictureLimits limits, out string? error)
     {
-        var pixels = PictureDecoder.DecodeFile(path, PictureLimits.Advert, out error);
+        var pixels = PictureDecoder.DecodeFile(path, limits, out error);
         if (pixels is null && File.Exists(path)) TryDelete(path);
         return pixels;
     }

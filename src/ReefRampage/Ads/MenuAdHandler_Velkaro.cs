@@ -113,7 +113,10 @@ public sealed class MenuAdHandler_Velkaro : Behaviour
         }
     }
 
-    /// <summary>The end of "BaseScene": starts the more-games download when its list changed, then loads the game's first scene.</summary>
+    /// <summary>
+    /// The end of "BaseScene": starts the more-games download when the cache is not the configured list (another
+    /// version, or a file missing), then loads the game's first scene.
+    /// </summary>
     public void LoadGameScene()
     {
         if (PluginManager.Instance is not { } plugin)
@@ -123,7 +126,7 @@ public sealed class MenuAdHandler_Velkaro : Behaviour
         }
 
         if (plugin.isInternetAvailable && ServerDataHandler.Instance?.CommonData is { } common
-            && GameDataHandler.Instance?.GameData is { } data && common.MiniMoreGames.version != data.miniMoregamesVersion
+            && GameDataHandler.Instance?.GameData is { } data && !VelkaroAdHandler_Velkaro.CacheIsCurrent(common.MiniMoreGames, data)
             && VelkaroAdHandler_Velkaro.Instance is { } advert)
             advert.StartRoutine(advert.DownloadMiniMoreGames());
         plugin.EnterGame();

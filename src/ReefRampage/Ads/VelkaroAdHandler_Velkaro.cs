@@ -115,9 +115,46 @@ public sealed class VelkaroAdHandler_Velkaro : Behaviour
         else PluginManager.Instance?.LoadNextScene();
     }
 
-    /// <summary>The more-games list download; it comes with the more-games list.</summary>
+    /// <summary>
+    /// Whether the cached more-games list is the configured one: its version is the configured version and every
+    /// game's picture and icon is on disk (a picture found broken is deleted, which makes the cache stale).
+    /// </summary>
+    public static bool CacheIsCurrent(MiniMoreGames games, GameData data) =>
+        data.miniMoregames is { Count: > 0 } list && data.miniMoregamesVersion == games.version
+        && Enumerable.Range(0, list.Count).All(i => File.Exists(DownloadMiniGamesTask.PicturePath(i)) && File.Exists(DownloadMiniGamesTask.IconPath(i)));
+
+    /// <summary>
+    /// Downloads the configured more-games list, one game after another: for each its large picture (the
+    /// landscape one unless the game is portrait) and its icon, named after the last part of its package
+    /// identifier under <see cref="MiniMoreGames.folderLocation"/>. Addresses keep their scheme: an https
+    /// folder stays https.
+    /// </summary>
     public IEnumerator DownloadMiniMoreGames()
     {
-        yield break;
+        if (ServerDataHandler.Instance?.CommonData?.MiniMoreGames is not { } games) yield break;
+        var list = games.miniGamesPkg.Where(StoreLinks.IsPackage).ToList();
+        if (list.Count != games.miniGamesPkg.Count) Log.Warning("More games: the configured list names something that is not a package identifier; only the others are cached.");
+        if (list.Count == 0 || !Uri.TryCreate(games.folderLocation, UriKind.Absolute, out var folder) || folder.Scheme is not ("http" or "https"))
+        {
+            if (list.Count > 0) Log.Warning("More games: the configured folder is not a web address; nothing is downloaded.");
+            yield break;
+        }
+
+        DownloadMiniGamesTask.count = 0;
+        var portrait = PluginManager.Instance?.isPotraitGame == true;
+        var baseAddress = games.folderLocation.EndsWith('/') ? games.folderLocation : games.folderLocation + "/";
+        for (var i = 0; i < list.Count; i++)
+        {
+            var name = list[i][(list[i].LastIndexOf('.') + 1)..];
+            var task = new DownloadMiniGamesTask
+            {
+                link = baseAddress + name + (portrait ? ".jpg" : "_L.jpg"),
+                icon = baseAddress + name + "_I.png",
+                pkg = list[i],
+                fileIndex = i,
+            };
+            StartRoutine(task.Run(Runtime, list, games.version));
+            yield return null;
+        }
     }
 }

@@ -65,12 +65,13 @@ public sealed class PauseGame : Behaviour
     public bool IsShowing => PauseBoard is { Enabled: true };
 
     /// <summary>
-    /// The pause key, the pad's start button and the back key do what the pause and resume buttons do, and,
-    /// like the button, nothing while another page is up.
+    /// The pause key and the pad's start button do what the pause and resume buttons do, and, like the button,
+    /// nothing while another page is up. (The back key reaches the same buttons as the HUD's and the board's back
+    /// buttons.)
     /// </summary>
     protected override void Update()
     {
-        if (!Input.GetButtonDown("Pause") && !Input.GetButtonDown("Back")) return;
+        if (!Input.GetButtonDown("Pause")) return;
         if (IsShowing) ClickEventManager.CheckGUIClick(Runtime, "Btn_Resume");
         else if (PauseHUD is { IsLive: true } && ModalPage.Front(Runtime) is null) ClickEventManager.CheckGUIClick(Runtime, "Btn_PauseSurface");
     }

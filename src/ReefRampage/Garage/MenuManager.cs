@@ -124,6 +124,8 @@ public sealed class MenuManager : Behaviour
         SharkOff();
         if (_lock is not null) _lock.Enabled = false;
         ShowCoins();
+        // The menu's promotional clip belongs to the home page.
+        var home = StaticVariables._goToMenu != "SharkSelection";
         if (StaticVariables._goToMenu == "SharkSelection")
         {
             SharkSelection();
@@ -140,7 +142,7 @@ public sealed class MenuManager : Behaviour
         if (GameDataHandler.Instance?.GameData is { } data)
         {
             if (data.secondthemeUnlocked) RemoveAllModePopup();
-            data._videoClipenable = true;
+            data._videoClipenable = home;
         }
         SharkCheck();
     }

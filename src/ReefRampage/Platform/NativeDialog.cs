@@ -1,13 +1,15 @@
 using System.Numerics;
 using Reef.Engine;
 using Reef.Engine.Gui;
+using ReefRampage.UI;
 
 namespace ReefRampage.Platform;
 
 /// <summary>
-/// The phone's alert dialog: a title, a message and one or two buttons over a dimmed screen. Its object is a
-/// modal page that freezes the game while it is up; a button closes it and hands "yes" or "no" to the caller,
-/// as the native layer answers. A second dialog replaces the first, whose caller gets no answer.
+/// The phone's alert dialog: a title, a message, optionally a text field, and one or two buttons over a dimmed
+/// screen. Its object is a modal page that freezes the game while it is up; a button closes it and hands "yes"
+/// or "no" to the caller, as the native layer answers (what was typed is in <see cref="EnteredText"/>). The back
+/// key answers "no". A second dialog replaces the first, whose caller gets no answer.
 /// </summary>
 public sealed class NativeDialog : Behaviour
 {
@@ -22,15 +24,27 @@ public sealed class NativeDialog : Behaviour
     public GuiText? YesLabel;
     public GuiTexture? NoButton;
     public GuiText? NoLabel;
+    public GuiTexture? FieldBox;
+    public TextField? Field;
 
     private Action<string>? _answer;
 
     public bool IsShowing => GameObject.ActiveSelf;
 
+    /// <summary>What the text field held when the dialog was answered ("" without a field).</summary>
+    public string EnteredText { get; private set; } = "";
+
+    /// <summary>Whether the dialog shows a text field.</summary>
+    public bool HasTextField => FieldBox is { GameObject.ActiveSelf: true };
+
     /// <summary>Shows the dialog; an empty <paramref name="no"/> label leaves out the second button.</summary>
-    public void Show(string title, string message, string yes, string no, Action<string> answer)
+    public void Show(string title, string message, string yes, string no, Action<string> answer, bool withTextField = false)
     {
         _answer = answer;
+        EnteredText = "";
+        FieldBox?.GameObject.SetActive(withTextField);
+        Field?.GameObject.SetActive(withTextField);
+        if (Field is not null) Field.Text = "";
         GameObject.SetActive(true);
         if (Title is not null) Title.Text = title;
         if (YesLabel is not null) YesLabel.Text = yes;
@@ -38,7 +52,7 @@ public sealed class NativeDialog : Behaviour
         var two = no.Length > 0;
         if (NoButton is not null) NoButton.GameObject.SetActive(two);
         if (NoLabel is not null) NoLabel.GameObject.SetActive(two);
-        Layout(message, two);
+        Layout(message, two, withTextField);
     }
 
     /// <summary>The first button.</summary>
@@ -51,11 +65,12 @@ public sealed class NativeDialog : Behaviour
     {
         var reply = _answer;
         _answer = null;
+        EnteredText = HasTextField ? Field?.Text ?? "" : "";
         GameObject.SetActive(false);
         reply?.Invoke(answer);
     }
 
-    private void Layout(string message, bool two)
+    private void Layout(string message, bool two, bool withTextField)
     {
         const float z = NativeLayer.Depth + 60f;
         if (Backdrop is not null) NativeLayer.Place(Backdrop, new Vector2(0.5f, 0.5f), new Vector2(1280f, 800f), z);
@@ -63,8 +78,15 @@ public sealed class NativeDialog : Behaviour
         if (Title is not null) NativeLayer.Place(Title, new Vector2(0.5f, 0.5f + 145f / 800f), 38, z + 2f);
         if (Message is not null)
         {
-            NativeLayer.Place(Message, new Vector2(0.5f, 0.5f + 25f / 800f), 30, z + 2f);
+            NativeLayer.Place(Message, new Vector2(0.5f, 0.5f + (withTextField ? 70f : 25f) / 800f), 30, z + 2f);
             Message.Text = NativeLayer.Wrap(Runtime, message, Message.FontSize, MaxLineWidth);
+        }
+
+        if (withTextField)
+        {
+            var at = new Vector2(0.5f, 0.5f - 15f / 800f);
+            if (FieldBox is not null) NativeLayer.Place(FieldBox, at, new Vector2(420f, 64f), z + 2f);
+            if (Field?.Label is { } label) NativeLayer.Place(label, at, 32, z + 3f);
         }
 
         var buttonY = 0.5f - 120f / 800f;
@@ -76,6 +98,6 @@ public sealed class NativeDialog : Behaviour
     private static void Button(GuiTexture? button, GuiText? label, Vector2 at, float z)
     {
         if (button is not null) NativeLayer.Place(button, at, new Vector2(240f, 74f), z + 2f);
-        if (label is not null) NativeLayer.Place(label, at, 30, z + 3f);
+        if (label is not null) NativeLayer.Place(label, at, 30, z + 3f, new Vector2(215f, 60f));
     }
 }

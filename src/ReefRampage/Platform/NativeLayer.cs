@@ -7,8 +7,8 @@ using ReefRampage.Core;
 namespace ReefRampage.Platform;
 
 /// <summary>
-/// What the phone's native layer would draw over the game, drawn in the window instead: toasts, the loading
-/// indicator and alert dialogs. It lives on an object that survives scene loads, in front of everything else,
+/// What the phone's native layer would draw over the game, drawn in the window instead: toasts, notifications,
+/// the loading indicator, alert dialogs and the web view. It lives on an object that survives scene loads, in front of everything else,
 /// and sizes its elements by the same 1280 × 800 page rule as the rest of the interface.
 /// </summary>
 public sealed class NativeLayer : Behaviour
@@ -19,6 +19,9 @@ public sealed class NativeLayer : Behaviour
     public NativeToast? Toast;
     public NativeLoadingIndicator? Loading;
     public NativeDialog? Dialog;
+    public NativeWebView? WebView;
+    /// <summary>Notifications that fell due show as a toast at the top.</summary>
+    public NativeToast? Notification;
 
     /// <summary>Builds the layer from its prefab (whose root carries a <c>DontDestroyObj</c>, so it survives scene loads).</summary>
     public static NativeLayer Create(Runtime runtime, string prefab)
@@ -26,8 +29,8 @@ public sealed class NativeLayer : Behaviour
         var root = runtime.Instantiate(prefab);
         var layer = root.GetComponent<NativeLayer>()
             ?? throw new InvalidOperationException($"The prefab '{prefab}' has no {nameof(NativeLayer)} on its root.");
-        if (layer.Toast is null || layer.Loading is null || layer.Dialog is null)
-            throw new InvalidOperationException($"The prefab '{prefab}' must set the toast, the loading indicator and the dialog of its {nameof(NativeLayer)}.");
+        if (layer.Toast is null || layer.Loading is null || layer.Dialog is null || layer.WebView is null || layer.Notification is null)
+            throw new InvalidOperationException($"The prefab '{prefab}' must set the toast, the notification, the loading indicator, the dialog and the web view of its {nameof(NativeLayer)}.");
         return layer;
     }
 
@@ -41,13 +44,20 @@ public sealed class NativeLayer : Behaviour
         element.PixelInset = new Rect(-w / 2f, -h / 2f, w, h);
     }
 
-    /// <summary>Centres a text at a viewport point, its size in reference pixels scaled with the screen height.</summary>
-    public static void Place(GuiText text, Vector2 centre, int referenceSize, float depth)
+    /// <summary>
+    /// Centres a text at a viewport point, its size in reference pixels scaled with the screen height; with a
+    /// <paramref name="box"/> (reference pixels) a longer text shrinks to fit it.
+    /// </summary>
+    public static void Place(GuiText text, Vector2 centre, int referenceSize, float depth, Vector2? box = null)
     {
         text.Transform.Position = new Vector3(centre.X, centre.Y, depth);
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
         text.FontSize = FontSize(text.Runtime, referenceSize);
+        if (box is not { } size) return;
+        text.Box = new Vector2(size.X / ScreenFit.PageWidth, size.Y / ScreenFit.PageHeight);
+        text.Fit = TextFit.Shrink;
+        text.MinFontSize = FontSize(text.Runtime, Math.Max(10, referenceSize / 2));
     }
 
     /// <summary>A font size in reference pixels on the current screen.</summary>

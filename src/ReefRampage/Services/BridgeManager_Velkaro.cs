@@ -70,9 +70,11 @@ public sealed class BridgeManager_Velkaro : Behaviour
         if (PluginManager.Instance?.toastPopUp?.GetComponentInChildren<GuiText>(includeInactive: true) is { } text) text.Text = msg;
     }
 
-    /// <summary>The game's own exit page; this game has none.</summary>
+    /// <summary>The game's own exit page with its promoted game; without one (a scene started on its own) the exit dialog.</summary>
     public void ShowExitPage()
     {
+        if (Ads.ExitGamePage.Instance is { } page) page.Show();
+        else VelkaroLibHandler_Velkaro.Instance?.ShowExitDialog();
     }
 
     /// <summary>Sign-in news from the games services; this game does nothing with it.</summary>

@@ -6,9 +6,11 @@ public sealed record LaunchSettings
     public string? CommonDataUrl { get; init; }
     public string? BaseDataUrl { get; init; }
     public string? ConnectionCheckUrl { get; init; }
+    public string? AnalyticsUrl { get; init; }
 
     public void ApplyTo(PluginManager? plugin, InternetHandler? internet)
     {
+        if (AnalyticsUrl is { } analytics && EngineAnalyticsHandler_Velkaro.Instance is { } uploads) uploads.ServerURL = analytics;
         if (plugin is not null)
         {
             if (CommonDataUrl is { } common) plugin.CommonDataURL = common;

@@ -227,7 +227,7 @@ public sealed class PluginManager : Behaviour
     public void ShowToast(string msg)
     {
         Log.Info("Toast: " + msg);
-        if (toastPopUp?.GetComponent<ToastPanel>() is { } panel)
+        if (toastPopUp?.GetComponent<ToastPopupScript>() is { } panel)
         {
             // The game's hook writes the message into the panel: the player reads it as passed.
             BridgeManager_Velkaro.Instance?.ToastContent(msg);
@@ -257,7 +257,15 @@ public sealed class PluginManager : Behaviour
     public void ShowPromoPage(string msg, string yesButtonName, string noButtonName) =>
         VelkaroLibHandler_Velkaro.Instance?.ShowAlertPromoCode(msg, yesButtonName, noButtonName, NativeDialogType.PROMOPAGE);
 
-    public void OnPromoCodeSuccess(int gift) => ShowToast("Promo Code Applied Successfully..!");
+    /// <summary>A good promo code: its gift is added to the coins, and the player is told.</summary>
+    public void OnPromoCodeSuccess(int gift)
+    {
+        if (gift > 0) BridgeManager_Velkaro.ChangeCoins(Prefs, gift);
+        ShowToast("Promo Code Applied Successfully..!");
+    }
+
+    /// <summary>The promo-code dialog with its usual texts.</summary>
+    public void ShowPromoPage() => ShowPromoPage("Enter PromoCode", "Apply", "Cancel");
 
     /// <summary>The store page of the configured game, or the store's search for the configured publisher.</summary>
     public void MoreGames()
@@ -287,9 +295,22 @@ public sealed class PluginManager : Behaviour
     /// <summary>The native rate dialog after a level the configuration lists, until the game is rated.</summary>
     public void ShowRatePopUp(int levelNumber)
     {
-        if (ServerDataHandler.Instance?.BaseData?.RatePopUp is not { isEnabled: true } rate || !rate.levelNumbers.Contains(levelNumber)) return;
-        if (GameDataHandler.Instance?.GameData is not { isRated: false }) return;
-        ShowRatePopUp();
+        if (RatePopHandler.ShouldPrompt(levelNumber)) ShowRatePopUp();
+    }
+
+    /// <summary>
+    /// The game is rated (or the player gave a low rating): the saved record says so, written at once, and
+    /// "RATED" marks it in the settings, so no rate prompt comes back.
+    /// </summary>
+    public void MarkRated()
+    {
+        if (GameDataHandler.Instance is { GameData: { } data } handler)
+        {
+            data.isRated = true;
+            handler.CheckInItSave();
+        }
+
+        Prefs.SetInt(GameConstants_Velkaro.RATED, 1);
     }
 
     /// <summary>The native share dialog.</summary>
@@ -381,9 +402,24 @@ public sealed class PluginManager : Behaviour
         Log.Info($"Rewarded video requested for {reward}.");
     }
 
-    public void ShowLevelCompletedInterstitialAd() => Log.Info("Level-completed interstitial requested.");
+    public void ShowLevelCompletedInterstitialAd()
+    {
+        Log.Info("Level-completed interstitial requested.");
+        SetReachedPage(AnalyticsHandler_Velkaro.Page.LC_page);
+    }
 
-    public void ShowLevelFailedInterstitialAd() => Log.Info("Level-failed interstitial requested.");
+    public void ShowLevelFailedInterstitialAd()
+    {
+        Log.Info("Level-failed interstitial requested.");
+        SetReachedPage(AnalyticsHandler_Velkaro.Page.LF_page);
+    }
+
+    /// <summary>For a scene button that leaves a paused level for the menu; nothing in the game calls it.</summary>
+    public void ShowPauseToHomeInterstitalAd()
+    {
+        Log.Info("Pause-to-home interstitial requested.");
+        SetReachedPage(AnalyticsHandler_Velkaro.Page.Pause_To_Home);
+    }
 
     /// <summary>A message the native layer may send: hides the loading indicator.</summary>
     public void OnNoAdsFound() => DismissLoading();

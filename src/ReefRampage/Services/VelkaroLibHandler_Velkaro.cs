@@ -1,16 +1,18 @@
 using Reef.Engine;
 using ReefRampage.Core;
+using ReefRampage.Localization;
 using ReefRampage.Platform;
+using ReefRampage.UI;
 
 namespace ReefRampage.Services;
 
 /// <summary>
 /// The game's end of the phone's native layer: it creates the native activity on its first frame, calls its
-/// methods by name, and reads the answers the native layer sends to the "PluginManager" object. This part holds
-/// what the start-up needs (toasts, the loading indicator, alert dialogs and their answers, the installed-game
-/// check, the exit web page's address, sharing) and the back-key stack: the back key closes the screen on top of
-/// it, and that screen takes its own entry off. The rest of the back key, the web view itself, promo codes and
-/// the come-back notifications join it with the rest of the native layer.
+/// methods by their names, and reads the answers the native layer sends to the "PluginManager" object
+/// (<see cref="AlertCallback"/>, <see cref="PromoCallback"/>, <see cref="WebViewCallback"/>,
+/// <see cref="OnShareAppNotFound"/>). It owns the back key (<see cref="OnBackButton"/>), the answers to the
+/// native dialogs (exit, share, rate, update, promo code), sharing, the exit web page, the icon switch and
+/// the come-back notifications' calls.
 /// </summary>
 /// <remarks>
 /// A scene that brings a bridge of its own while the services' one lives leaves that one in charge: the
@@ -23,11 +25,15 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
     /// <summary>The object the native layer answers.</summary>
     public const string Receiver = "PluginManager";
 
+    /// <summary>Scenes where the exit web page never shows.</summary>
+    public const string SampleScene = "SampleScene";
+
     public static VelkaroLibHandler_Velkaro? Instance;
 
     /// <summary>The native activity, created on the first frame.</summary>
     [NotSerialized] public NativeActivity? nativeFunctionalities;
 
+    /// <summary>The exit web view is on screen.</summary>
     [NotSerialized] public bool isWebViewShown;
 
     /// <summary>The dialog opened last; it decides how the next answer is read.</summary>
@@ -54,12 +60,15 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    protected override void Start() => Activity();
+    protected override void Start()
+    {
+        Activity();
+        LocalNotificationHandler_Velkaro.Instance?.CancelNotifications();
+    }
 
     protected override void Update()
     {
-        if (!Input.GetButtonDown("Back") || StackManager is not { IsLive: true, pages.Count: > 0 } stack) return;
-        stack.pages[^1].Invoke();
+        if (Input.GetButtonDown("Back")) OnBackButton();
     }
 
     // Callers may come before the first frame (a toast at start); the activity is made on first use then.
@@ -72,6 +81,8 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
         return nativeFunctionalities;
     }
 
+    protected override void OnApplicationQuit() => GameDataHandler.Instance?.CheckInItSave();
+
     // Back from the store while the update dialog was pending: the launch goes on.
     protected override void OnApplicationPause(bool paused)
     {
@@ -79,6 +90,58 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
         nativeDialogType = NativeDialogType.NONE;
         PluginManager.Instance?.OnUpdateVersionCancel();
     }
+
+    // ---- The back key ----
+
+    /// <summary>
+    /// The back key (Escape, the pad's back button), one step back at a time: the native layer's own dialog or web
+    /// view first (it answers "no"); then the screen on top of the back stack, whose close operation takes its own
+    /// entry off; then the back button of the page that is up (its focus group's, or its page's); and with nowhere
+    /// further back, by <see cref="BaseData.exitPageAdType"/>: the game's exit page (2), the exit web page (1) or
+    /// the exit dialog (0, and always offline or without configuration).
+    /// </summary>
+    public void OnBackButton()
+    {
+        if (nativeFunctionalities?.TakeBackKey() == true) return;
+        if (StackManager is { IsLive: true, pages.Count: > 0 } stack)
+        {
+            var back = Runtime.CreateObject(BACKBUTONCODE);
+            stack.pages[^1].Invoke(back);
+            Destroy(back);
+            return;
+        }
+
+        if (FocusGroup.BackOf(Runtime) is { } button)
+        {
+            GUIClickEvent.Route(Runtime, button);
+            return;
+        }
+
+        if (PluginManager.Instance is { isInternetAvailable: true } plugin && ServerDataHandler.Instance?.BaseData is { } data)
+        {
+            switch (data.exitPageAdType)
+            {
+                case 2:
+                    plugin.ExitPage();
+                    return;
+                case 1:
+                    if (isWebViewShown) HideWebView();
+                    else ShowWebView();
+                    return;
+                case 0:
+                    ShowExitDialog();
+                    return;
+                default:
+                    return;
+            }
+        }
+
+        ShowExitDialog();
+    }
+
+    public void ShowExitDialog() => ShowAlertDialog("Do you want to exit?", "Yes", "No", NativeDialogType.EXITPAGE);
+
+    // ---- Dialogs ----
 
     /// <summary>A dialog with the game's name as title, the message and two buttons.</summary>
     public void ShowAlertDialog(string msg, string YesNameButton, string NoNameButton, NativeDialogType nativeDialogType)
@@ -105,6 +168,7 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
         switch (nativeDialogType)
         {
             case NativeDialogType.EXITPAGE when eventName == "yes":
+                GameDataHandler.Instance?.CheckInItSave();
                 Runtime.Quit();
                 break;
             case NativeDialogType.SHAREPOPUP when eventName == "yes":
@@ -113,7 +177,7 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
             case NativeDialogType.RATEPOPUP when eventName == "yes":
                 if (plugin is null) break;
                 plugin.RateUS();
-                if (GameDataHandler.Instance?.GameData is { } data) data.isRated = true;
+                if (GameDataHandler.Instance?.GameData is not null) plugin.MarkRated();
                 break;
             case NativeDialogType.UPDATEPOPUP when eventName == "yes":
                 plugin?.RateUS();
@@ -129,6 +193,83 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
         }
     }
 
+    /// <summary>
+    /// The promo dialog's answer: the code the player typed. It is compared with the configured one without regard
+    /// to letter case and is good once; a good one grants its gift through the facade.
+    /// </summary>
+    public void PromoCallback(string promocode)
+    {
+        if (PluginManager.Instance is not { isInternetAvailable: true } plugin)
+        {
+            ShowToast(LanguageHandler.GetCurrentLanguageText("Internet Not Available"));
+            return;
+        }
+
+        var promo = ServerDataHandler.Instance?.BaseData?.Promo;
+        var configured = promo?.PromoCode.Trim() ?? "";
+        if (configured.Length == 0 || !string.Equals(promocode.Trim().ToLowerInvariant(), configured.ToLowerInvariant(), StringComparison.Ordinal))
+        {
+            ShowToast("Invalid PromoCode");
+            return;
+        }
+
+        if (GameDataHandler.Instance?.GameData is not { } data)
+        {
+            // Without the saved record the code could be used again; it waits for the record.
+            Log.Warning("Promo code: there is no saved record to mark the code as used; it is not applied.");
+            return;
+        }
+
+        if (data.isPromoCodeApplied)
+        {
+            ShowToast("Promo Code is valid for one time..!");
+            return;
+        }
+
+        data.isPromoCodeApplied = true;
+        GameDataHandler.Instance.CheckInItSave();
+        plugin.OnPromoCodeSuccess(promo!.PromoCoins);
+        ShowToast("Promo Code Applied Successfully..!");
+    }
+
+    /// <summary>The exit web page's answer: leave the game, go back to it, rate it, or a game's store page.</summary>
+    public void WebViewCallback(string action)
+    {
+        switch (action)
+        {
+            case "close":
+                GameDataHandler.Instance?.CheckInItSave();
+                Runtime.Quit();
+                break;
+            case "no":
+                HideWebView();
+                break;
+            case "rateit":
+                PluginManager.Instance?.RateUS();
+                break;
+            default:
+                if (StoreLinks.Details(action) is { } store) Runtime.Urls.Open(store);
+                else Log.Warning($"Web view: the answer '{Printable(action)}' is neither an action nor a package identifier.");
+                break;
+        }
+    }
+
+    /// <summary>The app a share was meant for is not on the device.</summary>
+    public void OnShareAppNotFound(string pkg)
+    {
+        var text = pkg switch
+        {
+            "com.facebook.katana" => "Facebook App Not Installed",
+            "com.whatsapp" => "WhatsApp  Not Installed",
+            "com.twitter.android" => "Twitter App Not Installed",
+            "com.instagram.android" => "Instagram App Not Installed",
+            _ => null,
+        };
+        if (text is not null) ShowToast(text);
+    }
+
+    // ---- Toasts, loading, installed games ----
+
     /// <summary>A native toast.</summary>
     public void ShowToast(string msg) => Activity().Call("showMessage", msg);
 
@@ -139,6 +280,15 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
     /// <summary>Whether the game with that package identifier is installed on the device.</summary>
     public bool IsGameAlreadyInstalled(string packageName) => Activity().Call<bool>("isAppInstalled", packageName);
 
+    /// <summary>The processor family, as "java.lang.System" names it: its first three letters, upper case.</summary>
+    public string GetArchitecture()
+    {
+        var arch = NativeActivity.SystemProperty("os.arch");
+        return (arch.Length > 3 ? arch[..3] : arch).ToUpperInvariant();
+    }
+
+    // ---- The exit web page ----
+
     /// <summary>Prepares the exit web page for the game's orientation.</summary>
     public void LoadWebView()
     {
@@ -147,6 +297,24 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
         var portrait = PluginManager.Instance?.isPotraitGame == true;
         Activity().Call("showWebView", portrait ? page.Portrait_Link : page.Landscape_Link, Receiver);
     }
+
+    /// <summary>Shows the exit web page, online and outside the start-up scenes.</summary>
+    public void ShowWebView()
+    {
+        var scene = Scenes.ActiveScene.Name;
+        if (scene == SampleScene || scene == PluginManager.BaseScene || PluginManager.Instance is not { isInternetAvailable: true }) return;
+        isWebViewShown = true;
+        Activity().Call("showWebView");
+    }
+
+    public void HideWebView()
+    {
+        if (PluginManager.Instance is not { isInternetAvailable: true }) return;
+        isWebViewShown = false;
+        Activity().Call("hideWebView");
+    }
+
+    // ---- Sharing ----
 
     /// <summary>Shares the configured link with a network, or the game's store page with any app.</summary>
     public void NativeSharing(NativeShare nativeShare)
@@ -178,4 +346,20 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
                 break;
         }
     }
+
+    // ---- The icon switch and notifications ----
+
+    /// <summary>Hides the game's icon after <paramref name="HideDelayTime"/> seconds and shows it again <paramref name="UnHideDelaytime"/> seconds later.</summary>
+    public void HideIcon(int HideDelayTime, int UnHideDelaytime) => Activity().Call("hideIcon", HideDelayTime, UnHideDelaytime);
+
+    public void UnHideIcon() => Activity().Call("unHideIcon");
+
+    /// <summary>A notification with the game's name as title, <paramref name="timeInMilliSeconds"/> from now.</summary>
+    public void SetLocalNotification(int id, long timeInMilliSeconds, string message) =>
+        Activity().Call("SetNotification", id, timeInMilliSeconds, ReefGame.Title, message,
+            "ic_onesignal_large_icon_default", "ic_stat_onesignal_default", ReefGame.PackageName, "channel_id");
+
+    public void CancelNotification(int id) => Activity().Call("CancelNotification", id);
+
+    private static string Printable(string text) => new(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
 }

@@ -19,4 +19,13 @@ public sealed class FacebookHandler_Velkaro : Behaviour
     public void Initialize()
     {
     }
+
+    /// <summary>The social SDK's event report: it receives the analytics reports and passes nothing on in this game.</summary>
+    public void LogEvent(string eventName)
+    {
+    }
+
+    public void LogEvent(string eventName, int levelNo)
+    {
+    }
 }

@@ -73,7 +73,6 @@ public sealed class GameManager : Behaviour
     private int _shownKills = int.MinValue;
     private int _shownTarget = int.MinValue;
     private bool _finished;
-    private bool _rateAtLevelEnd;
 
     public static void ResetState()
     {
@@ -148,7 +147,6 @@ public sealed class GameManager : Behaviour
         TargetsFinished = 0;
         LevelCompleted = false;
         _finished = false;
-        _rateAtLevelEnd = false;
 
         if (!InIntro)
         {
@@ -243,27 +241,17 @@ public sealed class GameManager : Behaviour
 
     public void WatchVideoToGetCoinsIngame() => PluginManager.Instance?.ShowRewardedVideoAd(RewardType_Velkaro.WatchVideoFor500);
 
+    /// <summary>
+    /// The star panel when the configuration lists this level and the game is not rated yet (it finishes the level
+    /// itself once answered); otherwise the level finishes a second later.
+    /// </summary>
     public void OpenMultiplePopups()
     {
-        var rate = ServerDataHandler.Instance?.BaseData?.RatePopUp;
-        var rated = GameDataHandler.Instance?.GameData?.isRated ?? false;
-        if (rate is not null && rate.levelNumbers.Contains(StaticVariables._levelSelected) && !rated && rate.isEnabled)
+        if (mg_rateUs is not null && Social.RatePopHandler.ShouldPrompt(CurrentLevel))
         {
-            mg_rateUs?.SetActive(true);
-            _rateAtLevelEnd = true;
+            mg_rateUs.SetActive(true);
             return;
         }
-        Invoke(nameof(FinishLevel), 1f);
-    }
-
-    /// <summary>
-    /// The rate popup stands between the clear popup and the win page when the level end opened it:
-    /// however it is answered, the level then finishes, so the player is never left without a way on.
-    /// </summary>
-    private void ContinueAfterRating()
-    {
-        if (!_rateAtLevelEnd) return;
-        _rateAtLevelEnd = false;
         Invoke(nameof(FinishLevel), 1f);
     }
 
@@ -288,6 +276,8 @@ public sealed class GameManager : Behaviour
         LevelCompletePage();
         SetVideoClip(true);
         StreamingVideo.ins?.RawImage_enable();
+        PluginManager.Instance?.SetReachedPage(AnalyticsHandler_Velkaro.Page.Level_Completed, CurrentLevel);
+        PluginManager.Instance?.ShowSharePopUp(CurrentLevel);
     }
 
     private void LevelCompletePage()
@@ -347,6 +337,7 @@ public sealed class GameManager : Behaviour
     {
         if (!InIntro && Controller.Health <= 0f && CurrentGamePlayer is { } shark) shark.DeathRoll();
         else LevelFailpage?.SetActive(true);
+        PluginManager.Instance?.SetReachedPage(AnalyticsHandler_Velkaro.Page.Level_Failed, CurrentLevel);
         RevivePopup.InstanceIn(Runtime)?.GameObject.SetActive(false);
         SetVideoClip(true);
         StreamingVideo.ins?.RawImage_enable();
@@ -414,20 +405,17 @@ public sealed class GameManager : Behaviour
         mg_rateUs?.SetActive(false);
         Runtime.Urls.Open(StorePage);
         Prefs.SetString(SharkGameEnum._ratedGame, "true");
-        ContinueAfterRating();
     }
 
     public void RateLater()
     {
         mg_rateUs?.SetActive(false);
-        ContinueAfterRating();
     }
 
     public void RateNo()
     {
         StaticVariables.sv_noRate = true;
         mg_rateUs?.SetActive(false);
-        ContinueAfterRating();
     }
 
     private static void SetVideoClip(bool enabled)

@@ -181,8 +181,19 @@ public sealed class ClickEventManager : Behaviour
                 var switches = runtime.Live<SoundOnOff>();
                 for (var i = 0; i < switches.Count; i++) switches[i].SwitchSound();
                 break;
+            case "Btn_NativeShare":
+                PluginManager.Instance?.NativeShare(NativeShare.COMMON);
+                break;
             case "Btn_fb":
                 log.Info("FB Pressed");
+                PluginManager.Instance?.NativeShare(NativeShare.FACEBOOK);
+                break;
+            case "Btn_PromoCode":
+                PluginManager.Instance?.ShowPromoPage();
+                break;
+            case "Btn_Analytics":
+                var reporting = runtime.Live<AnalyticsOnOff>();
+                for (var i = 0; i < reporting.Count; i++) reporting[i].SwitchReporting();
                 break;
             case "Btn_MoreGames":
                 log.Info("MoreGames Pressed");

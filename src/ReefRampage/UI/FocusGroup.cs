@@ -17,6 +17,30 @@ public sealed class FocusGroup : Behaviour
     public GuiTexture? Left;
     public GuiTexture? Right;
 
+    /// <summary>
+    /// The group that has the keys: the last shown group inside the front open page, or, with no page open, the
+    /// last shown group.
+    /// </summary>
+    public static FocusGroup? Current(Runtime runtime)
+    {
+        var front = ModalPage.Front(runtime);
+        FocusGroup? found = null;
+        var groups = runtime.Live<FocusGroup>();
+        for (var i = 0; i < groups.Count; i++)
+            if (groups[i].IsShown && (front is null || front.Holds(groups[i].GameObject))) found = groups[i];
+        return found;
+    }
+
+    /// <summary>
+    /// The back button of the page that is up: the front open page's <see cref="ModalPage.Back"/>, else the current
+    /// group's <see cref="Back"/>; null when neither can be pressed (nothing further back on that page).
+    /// </summary>
+    public static GuiTexture? BackOf(Runtime runtime)
+    {
+        if (ModalPage.Front(runtime)?.Back is { } pageBack && CanTake(pageBack)) return pageBack;
+        return Current(runtime)?.Back is { } back && CanTake(back) ? back : null;
+    }
+
     /// <summary>Whether the group's page is up: the object is live and every page it lies on is in.</summary>
     public bool IsShown => IsLive && UIparent.OnShownPage(GameObject);
 

@@ -8,8 +8,9 @@ namespace ReefRampage.UI;
 /// <summary>
 /// Plays the scene's pages with the keyboard and the pad: up, down and Tab walk the focus over the buttons of
 /// the page on show (its <see cref="FocusGroup"/>), Enter, Space or the pad's south button presses the focused
-/// one as a tap would, Escape presses the page's back button and the left and right arrows its paging
-/// buttons. A ring around the focused button shows where the focus is. While a page that takes every tap is
+/// one as a tap would, the pad's east button presses the page's back button and the left and right arrows its
+/// paging buttons (Escape and the pad's back button are the back key, <see cref="Services.VelkaroLibHandler_Velkaro.OnBackButton"/>,
+/// which presses that back button too). While a text field types, the letter keys and Space are its own. A ring around the focused button shows where the focus is. While a page that takes every tap is
 /// open, only a group on that page has the focus; a page without a group has its usual answer
 /// (<see cref="ModalPage.Default"/>) in focus, which Enter or the pad's south button presses.
 /// </summary>
@@ -31,7 +32,7 @@ public sealed class KeyboardFocus : Behaviour
 
     protected override void Update()
     {
-        var group = Current();
+        var group = FocusGroup.Current(Runtime);
         if (group != _group) _walked = false;
         _group = group;
         if (group is null)
@@ -46,12 +47,13 @@ public sealed class KeyboardFocus : Behaviour
             _focused = First(group);
         }
 
-        if (Pressed(Key.Left, GamepadButton.DpadLeft) || Input.GetKeyDown(Key.A)) Page(group.Left, -1);
-        else if (Pressed(Key.Right, GamepadButton.DpadRight) || Input.GetKeyDown(Key.D)) Page(group.Right, +1);
+        var typing = TextField.Typing(Runtime);
+        if (!typing && (Pressed(Key.Left, GamepadButton.DpadLeft) || Input.GetKeyDown(Key.A))) Page(group.Left, -1);
+        else if (!typing && (Pressed(Key.Right, GamepadButton.DpadRight) || Input.GetKeyDown(Key.D))) Page(group.Right, +1);
         else if (Pressed(Key.Up, GamepadButton.DpadUp) || (Input.GetKeyDown(Key.Tab) && Shift)) Walk(-1);
         else if (Pressed(Key.Down, GamepadButton.DpadDown) || Input.GetKeyDown(Key.Tab)) Walk(+1);
-        else if (Pressed(Key.Enter, GamepadButton.South) || Input.GetKeyDown(Key.Space)) Press(_focused);
-        else if (Input.GetButtonDown("Back") || Input.GetPadButtonDown(GamepadButton.East)) Press(group.Back);
+        else if (Pressed(Key.Enter, GamepadButton.South) || (!typing && Input.GetKeyDown(Key.Space))) Press(_focused);
+        else if (Input.GetPadButtonDown(GamepadButton.East)) Press(group.Back);
     }
 
     private bool Shift => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
@@ -101,16 +103,6 @@ public sealed class KeyboardFocus : Behaviour
 
     private static bool Holds(FocusGroup group, GuiTexture? button) =>
         button is not null && Array.IndexOf(group.Buttons, button) >= 0 && FocusGroup.CanTake(button);
-
-    private FocusGroup? Current()
-    {
-        var front = ModalPage.Front(Runtime);
-        FocusGroup? found = null;
-        var groups = Runtime.Live<FocusGroup>();
-        for (var i = 0; i < groups.Count; i++)
-            if (groups[i].IsShown && (front is null || front.Holds(groups[i].GameObject))) found = groups[i];
-        return found;
-    }
 
     /// <summary>The ring follows its button after the tweens of the frame have moved it.</summary>
     protected override void OnGui()

@@ -10,7 +10,7 @@ namespace ReefRampage.UI;
 /// <remarks>
 /// Most pages open by being shown (their object becomes active); pages that show themselves some other way
 /// (sliding in, enabling their elements) clear <see cref="OpensWhenShown"/> and are opened and closed by the
-/// component that shows them. The page opened last is in front.
+/// component that shows them. The page opened last is in front, within its <see cref="Layer"/>.
 /// </remarks>
 [CrossSceneState]
 public sealed class ModalPage : Behaviour
@@ -18,8 +18,14 @@ public sealed class ModalPage : Behaviour
     public bool FreezesGame;
     public bool OpensWhenShown = true;
 
+    /// <summary>A page of a higher layer stands in front of every page of a lower one, whenever it opened (the native layer's dialogs over the game's pages).</summary>
+    public int Layer;
+
     /// <summary>The page's usual answer: what Enter (or the pad's south button) presses, and the demo pilot taps.</summary>
     public Reef.Engine.Gui.GuiTexture? Default;
+
+    /// <summary>What the back key presses while this page is in front (when its focus group names no back button).</summary>
+    public Reef.Engine.Gui.GuiTexture? Back;
 
     private static long _openings;
     private long _openedAs;
@@ -64,7 +70,9 @@ public sealed class ModalPage : Behaviour
         ModalPage? front = null;
         var pages = runtime.Live<ModalPage>();
         for (var i = 0; i < pages.Count; i++)
-            if (pages[i] != except && pages[i].IsOpen && (front is null || pages[i]._openedAs > front._openedAs)) front = pages[i];
+            if (pages[i] != except && pages[i].IsOpen && (front is null || pages[i].Layer > front.Layer
+                                                          || (pages[i].Layer == front.Layer && pages[i]._openedAs > front._openedAs)))
+                front = pages[i];
         return front;
     }
 }

@@ -204,10 +204,13 @@ public sealed class GameManagerUW : Behaviour
         return inside;
     }
 
-    /// <summary>The pause key, the pad's start and the back key do what the pause and close buttons do; nothing while another page is up.</summary>
+    /// <summary>
+    /// The pause key and the pad's start do what the pause and close buttons do; nothing while another page is up.
+    /// (The back key reaches the same buttons as the play area's and the pause page's back buttons.)
+    /// </summary>
     private void PauseKeys()
     {
-        if (!Input.GetButtonDown("Pause") && !Input.GetButtonDown("Back")) return;
+        if (!Input.GetButtonDown("Pause")) return;
         if (PauseShowing) ClickEventManager.CheckGUIClick(Runtime, "Btn_Close");
         else if (_playArea is { ActiveInHierarchy: true } && ModalPage.Front(Runtime) is null) ClickEventManager.CheckGUIClick(Runtime, "Btn_Pause");
     }

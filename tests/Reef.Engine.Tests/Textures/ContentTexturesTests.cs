@@ -56,6 +56,13 @@ public class ContentTexturesTests
             ["DeepHealthFill"] = new(30, 212), ["DeepHealthFrame"] = new(42, 224), ["FishIcon"] = new(60, 60),
             ["BubbleMenu"] = new(320, 200), ["SunRays"] = new(320, 200), ["DeepBoard"] = new(760, 560),
             ["TitleHuntOver"] = new(560, 95), ["ScoreBadge"] = new(150, 150),
+            ["TextFieldBox"] = new(420, 64), ["NotificationPanel"] = new(760, 96), ["WebViewBoard"] = new(760, 560), ["WebButton"] = new(280, 74),
+            ["AppIcon"] = new(64, 64), ["AppIconHidden"] = new(64, 64), ["RateStar"] = new(80, 80), ["RateStarFilled"] = new(80, 80),
+            ["Btn_ThankYou"] = new(260, 80), ["SettingsReportBoard"] = new(600, 210), ["Btn_AnalyticsOn"] = new(84, 83), ["Btn_AnalyticsOff"] = new(84, 83),
+            ["Btn_PromoCode"] = new(260, 80), ["Btn_fb"] = new(84, 83), ["RateHint"] = new(200, 70), ["MoreGamesSideFrame"] = new(124, 150),
+            ["SliderDot"] = new(16, 16), ["SliderDotOn"] = new(16, 16), ["Btn_SliderPrev"] = new(84, 83), ["Btn_SliderNext"] = new(84, 83),
+            ["Btn_SliderStore"] = new(260, 80), ["PromoVideoFrame"] = new(312, 204), ["ExitBoard"] = new(800, 660), ["Btn_ExitPlay"] = new(260, 80),
+            ["Btn_ExitGame"] = new(260, 80),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));

@@ -59,7 +59,7 @@ internal sealed class MenuRun : IDisposable
 
     public bool Owned(int shark) => Menu.IsOwned(shark);
 
-    public string Toast => Game.Runtime.FindObjectOfType<ToastPanel>()?.Text ?? "";
+    public string Toast => Game.Runtime.FindObjectOfType<ToastPopupScript>()?.Text ?? "";
 
     public int Logged(string text) => Game.Capture.TextsAt(LogLevel.Info).Count(t => t == text);
 

@@ -49,6 +49,7 @@ public sealed class GameFixture : IDisposable
             Audio = Audio,
             InputSource = Input,
             SystemLanguage = systemLanguage,
+            AnalyticsFile = Path.Combine(DataFolder, Reef.Engine.Storage.DataFolder.AnalyticsFileName),
         });
         ReefGame.Prepare(Runtime);
         Host = new HeadlessHost(Runtime, frameSeconds);

@@ -48,7 +48,7 @@ public sealed class NativeLayerTests : IDisposable
     [Fact]
     public void The_facade_s_toasts_use_the_game_s_toast_panel_and_the_native_toast_without_one()
     {
-        var panel = PluginManager.Instance!.toastPopUp!.GetComponent<ToastPanel>()!;
+        var panel = PluginManager.Instance!.toastPopUp!.GetComponent<ToastPopupScript>()!;
 
         PluginManager.Instance.ShowToast("Promo Code Applied Successfully..!");
         _game.Frames(1);

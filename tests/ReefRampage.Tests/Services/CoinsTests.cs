@@ -31,12 +31,12 @@ public sealed class CoinsTests
             bridge.AddCoins(add, toast);
             Assert.Equal(after, game.Prefs.GetInt(SharkGameEnum._inGameCash));
             Assert.Equal([after], totals);
-            Assert.Equal(said, game.Runtime.FindObjectOfType<ToastPanel>()!.Text);
+            Assert.Equal(said, game.Runtime.FindObjectOfType<ToastPopupScript>()!.Text);
             if (said.Length > 0)
             {
-                Assert.True(game.Runtime.FindObjectOfType<ToastPanel>()!.IsShowing);
-                game.Seconds(ToastPanel.ShowSeconds + 1);
-                Assert.False(game.Runtime.FindObjectOfType<ToastPanel>()!.IsShowing);
+                Assert.True(game.Runtime.FindObjectOfType<ToastPopupScript>()!.IsShowing);
+                game.Seconds(ToastPopupScript.ShowSeconds + 1);
+                Assert.False(game.Runtime.FindObjectOfType<ToastPopupScript>()!.IsShowing);
             }
         }
     }

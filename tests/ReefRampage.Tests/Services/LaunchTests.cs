@@ -1,3 +1,4 @@
+using Reef.Engine.Net;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Reef.Engine.Diagnostics;
@@ -140,6 +141,13 @@ public sealed class LaunchTests : IDisposable
 
         run.Game.Tap(run.Game.Component<GuiTexture>(answer == "yes" ? "Btn_DialogYes" : "Btn_DialogNo"));
         run.UntilBaseSceneDecided();
+        if (answer == "yes")
+        {
+            // The store page waits for the player's click on the link prompt; the start-up has gone on beneath it.
+            Assert.Equal(UrlOpener.StoreDetailsPage + ReefGame.PackageName, dialog.Message!.Text);
+            run.Game.Tap(run.Game.Component<GuiTexture>("Btn_DialogYes"));
+            Assert.Equal([UrlOpener.StoreDetailsPage + ReefGame.PackageName], run.Game.Runtime.Urls.Launched);
+        }
 
         Assert.False(dialog.IsShowing);
         Assert.False(run.Game.Runtime.Time.IsFrozen);

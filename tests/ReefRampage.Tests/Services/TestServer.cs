@@ -31,9 +31,19 @@ internal sealed class TestServer : IDisposable
         });
     }
 
-    /// <summary>The maker's server over <paramref name="folder"/>.</summary>
-    public static TestServer Maker(string folder) =>
-        Started(MakerServer.Build(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning"], folder));
+    /// <summary>
+    /// The maker's server over <paramref name="folder"/>, keeping its reports in <paramref name="database"/> (by
+    /// default a new file that goes with the server).
+    /// </summary>
+    public static TestServer Maker(string folder, string? database = null)
+    {
+        var file = database ?? Path.Combine(Path.GetTempPath(), "reef-reports-" + Guid.NewGuid().ToString("N") + ".sqlite");
+        var server = Started(MakerServer.Build(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning"], folder, file));
+        if (database is null) server._ownedDatabase = file;
+        return server;
+    }
+
+    private string? _ownedDatabase;
 
     /// <summary>A server whose answers <paramref name="map"/> sets up.</summary>
     public static TestServer Scripted(Action<WebApplication> map)
@@ -87,5 +97,9 @@ internal sealed class TestServer : IDisposable
     {
         using (var patience = new CancellationTokenSource(TimeSpan.FromSeconds(2))) _app.StopAsync(patience.Token).GetAwaiter().GetResult();
         _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (_ownedDatabase is null) return;
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        foreach (var file in new[] { _ownedDatabase, _ownedDatabase + "-wal", _ownedDatabase + "-shm" })
+            try { File.Delete(file); } catch (IOException) { }
     }
 }

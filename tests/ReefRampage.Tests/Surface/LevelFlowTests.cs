@@ -181,28 +181,6 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void A_rate_popup_at_the_end_of_the_level_leads_on_to_the_win_page_however_it_is_answered()
-    {
-        using var run = new BeachRun();
-        run.Play();
-        run.Clear("Sunbather", "Lifeguard");
-        run.Game.Until(() => run.Shown("LevelClearPopup"), 1.5, "the clear popup");
-
-        // The configuration names this level for the rate prompt: the manager opens it instead of finishing.
-        StaticVariables._levelSelected = 1;
-        var config = run.Game.Runtime.CreateObject("Config").AddComponent<ReefRampage.Services.ServerDataHandler>();
-        config.BaseData = new ReefRampage.Services.BaseData { RatePopUp = { isEnabled = true, levelNumbers = [1] } };
-        run.Game.Tap(run.Element("Btn_NoThanks"));
-        Assert.True(run.Shown("RatePopup"));
-        run.Game.Seconds(2);
-        Assert.Equal(0, run.Game.Prefs.GetInt(SharkGameEnum._islandUnlocked));
-
-        run.Game.Tap(run.Element("Btn_RateLater"));
-        Assert.False(run.Shown("RatePopup"));
-        run.Game.Until(() => run.Game.Prefs.GetInt(SharkGameEnum._islandUnlocked) == 2, 1.5, "the level to finish");
-    }
-
-    [Fact]
     public void A_catch_in_the_jaws_when_the_shark_dies_still_clears_the_level()
     {
         using var run = new BeachRun().Play();

@@ -1,0 +1,96 @@
+using System.Collections;
+using Reef.Engine;
+using Reef.Engine.Gui;
+using ReefRampage.Core;
+using ReefRampage.Services;
+
+namespace ReefRampage.Ads;
+
+/// <summary>
+/// The game's exit page, shown by the back key when the configuration asks for it (<see cref="BaseData.exitPageAdType"/>
+/// 2): the promoted game's picture (<see cref="PluginManager.gameExitTexture"/>, fetched when first needed) with
+/// its store page a tap away, a button that leaves the game and one that stays. Its page freezes the game and
+/// its stay button is on the back key's stack while it is up.
+/// </summary>
+public sealed class ExitGamePage : Behaviour
+{
+    public static ExitGamePage? Instance;
+
+    public GuiTexture? exitTexture;
+
+    /// <summary>The picture's size on the 1280 × 800 page.</summary>
+    public float PictureWidth = 600f, PictureHeight = 372f;
+
+    private CallMethod? _back;
+
+    public bool IsShowing => GameObject.ActiveSelf;
+
+    protected override void Awake()
+    {
+        if (Instance is { IsLive: true } && Instance != this) return;
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Shows the page with the promoted game's picture (once it has arrived).</summary>
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        if (VelkaroLibHandler_Velkaro.Instance?.StackManager is { } stack && _back is null)
+        {
+            _back = new CallMethod(cancleQuit);
+            stack.pages.Add(_back);
+        }
+
+        ShowPicture();
+        if (PluginManager.Instance is { gameExitTexture: null } plugin) StartRoutine(LoadPicture(plugin));
+    }
+
+    private IEnumerator LoadPicture(PluginManager plugin)
+    {
+        yield return plugin.loadExitGameTexture();
+        ShowPicture();
+    }
+
+    private void ShowPicture()
+    {
+        if (exitTexture is null) return;
+        var texture = PluginManager.Instance?.gameExitTexture;
+        exitTexture.Texture = texture;
+        exitTexture.Enabled = texture is not null;
+        if (texture is not null) ScreenFit.Explicit(exitTexture, PictureWidth, PictureHeight);
+    }
+
+    /// <summary>Leaves the game.</summary>
+    public void onExitPage()
+    {
+        GameDataHandler.Instance?.CheckInItSave();
+        Runtime.Quit();
+    }
+
+    /// <summary>Stays in the game: the side button comes back, the page goes.</summary>
+    public void cancleQuit()
+    {
+        SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
+        if (VelkaroLibHandler_Velkaro.Instance?.StackManager is { pages.Count: > 0 } stack)
+        {
+            if (_back is not null && stack.pages.Contains(_back)) stack.pages.Remove(_back);
+            else stack.pages.RemoveAt(stack.pages.Count - 1);
+        }
+
+        _back = null;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>The promoted game's store page.</summary>
+    public void openExitgameURL()
+    {
+        var package = ServerDataHandler.Instance?.BaseData?.ExitGame.gamePackage;
+        if (StoreLinks.Details(package) is { } store) Runtime.Urls.Open(store);
+        else Log.Warning("Exit page: the configured game has no valid package identifier.");
+    }
+}
