@@ -64,6 +64,8 @@ public sealed class DownloadMiniGamesTask
             data.miniMoregamesVersion = version;
             handler.CheckInItSave();
             runtime.Log.Info($"More games: the list of {list.Count} games, version {version}, is cached.");
+            // A menu already up offers the fresh list at once.
+            SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
         });
     }
 

@@ -31,6 +31,7 @@ public sealed class SliderMenuAdHandler : Behaviour
     [NotSerialized] public List<string> pkgs = [];
 
     private CallMethod? _back;
+    private bool _offered;
 
     protected override void Awake() => Instance = this;
 
@@ -80,9 +81,18 @@ public sealed class SliderMenuAdHandler : Behaviour
     /// <summary>Hides the side button and its parent.</summary>
     public void ShowMoreGamesSideOff()
     {
+        _offered = false;
         if (SliderMenuAdIcon is null) return;
         SliderMenuAdIcon.SetActive(false);
         SliderMenuAdIcon.Transform.Parent?.GameObject.SetActive(false);
+    }
+
+    // The button stands on the home page: it goes when the page moves out and comes back with it.
+    protected override void LateUpdate()
+    {
+        if (!_offered || SliderMenuAdIcon?.Transform.Parent?.GameObject is not { } side) return;
+        var shown = UI.UIparent.OnShownPage(side);
+        if (side.ActiveSelf != shown) side.SetActive(shown);
     }
 
     /// <summary>The side button: the panel, on the game of the icon.</summary>
@@ -140,6 +150,7 @@ public sealed class SliderMenuAdHandler : Behaviour
 
         SliderMenuAdIcon?.Transform.Parent?.GameObject.SetActive(true);
         SliderMenuAdIcon?.SetActive(true);
+        _offered = true;
     }
 
     private void HideButton() => ShowMoreGamesSideOff();

@@ -145,6 +145,7 @@ public sealed class MenuManager : Behaviour
             data._videoClipenable = home;
         }
         SharkCheck();
+        PluginManager.Instance?.SetReachedPage(AnalyticsHandler_Velkaro.Page.Menu_Page);
     }
 
     protected override void Update() => ShowCoins();

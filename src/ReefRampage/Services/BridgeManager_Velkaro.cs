@@ -73,7 +73,8 @@ public sealed class BridgeManager_Velkaro : Behaviour
     /// <summary>The game's own exit page with its promoted game; without one (a scene started on its own) the exit dialog.</summary>
     public void ShowExitPage()
     {
-        if (Ads.ExitGamePage.Instance is { } page) page.Show();
+        // The page waits hidden on the services object, so it has not woken yet the first time.
+        if ((Ads.ExitGamePage.Instance ?? Runtime.FindObjectOfType<Ads.ExitGamePage>(includeInactive: true)) is { } page) page.Show();
         else VelkaroLibHandler_Velkaro.Instance?.ShowExitDialog();
     }
 

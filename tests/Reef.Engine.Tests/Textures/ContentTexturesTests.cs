@@ -61,7 +61,7 @@ public class ContentTexturesTests
             ["Btn_ThankYou"] = new(260, 80), ["SettingsReportBoard"] = new(600, 210), ["Btn_AnalyticsOn"] = new(84, 83), ["Btn_AnalyticsOff"] = new(84, 83),
             ["Btn_PromoCode"] = new(260, 80), ["Btn_fb"] = new(84, 83), ["RateHint"] = new(200, 70), ["MoreGamesSideFrame"] = new(124, 150),
             ["SliderDot"] = new(16, 16), ["SliderDotOn"] = new(16, 16), ["Btn_SliderPrev"] = new(84, 83), ["Btn_SliderNext"] = new(84, 83),
-            ["Btn_SliderStore"] = new(260, 80), ["PromoVideoFrame"] = new(312, 204), ["ExitBoard"] = new(800, 660), ["Btn_ExitPlay"] = new(260, 80),
+            ["Btn_SliderStore"] = new(260, 80), ["PromoVideoFrame"] = new(280, 184), ["ExitBoard"] = new(800, 660), ["Btn_ExitPlay"] = new(260, 80),
             ["Btn_ExitGame"] = new(260, 80),
         };
 

@@ -15,9 +15,9 @@ internal sealed class LaunchRun : IDisposable
 {
     public const string Destination = "SharkMenuFinal";
 
-    public LaunchRun(LaunchSettings settings, bool offline = false, Action<GameFixture>? before = null)
+    public LaunchRun(LaunchSettings settings, bool offline = false, Action<GameFixture>? before = null, string? dataFolder = null)
     {
-        Game = new GameFixture();
+        Game = new GameFixture(dataFolder: dataFolder);
         Game.Runtime.Web.Offline = offline;
         before?.Invoke(Game);
         ReefGame.Start(Game.Runtime, null, settings);
