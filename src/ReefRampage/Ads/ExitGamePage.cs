@@ -17,6 +17,8 @@ public sealed class ExitGamePage : Behaviour
     public static ExitGamePage? Instance;
 
     public GuiTexture? exitTexture;
+    public GuiText? Title;
+    public int TitleSize = 40;
 
     /// <summary>The picture's size on the 1280 × 800 page.</summary>
     public float PictureWidth = 600f, PictureHeight = 372f;
@@ -40,6 +42,7 @@ public sealed class ExitGamePage : Behaviour
     public void Show()
     {
         GameObject.SetActive(true);
+        Layout();
         if (VelkaroLibHandler_Velkaro.Instance?.StackManager is { } stack && _back is null)
         {
             _back = new CallMethod(cancleQuit);
@@ -48,6 +51,16 @@ public sealed class ExitGamePage : Behaviour
 
         ShowPicture();
         if (PluginManager.Instance is { gameExitTexture: null } plugin) StartRoutine(LoadPicture(plugin));
+    }
+
+    // The page lives on the services object, outside any scene's tap router, so it sizes itself by the page rule.
+    private void Layout()
+    {
+        var elements = new List<GuiTexture>();
+        GameObject.GetComponentsInChildren(elements, includeInactive: true);
+        foreach (var element in elements)
+            if (element != exitTexture && element.Texture is not null && element.GetComponent<FullScreenGui>() is null) ScreenFit.TextureSize(element);
+        if (Title is not null) Title.FontSize = Platform.NativeLayer.FontSize(Runtime, TitleSize);
     }
 
     private IEnumerator LoadPicture(PluginManager plugin)
