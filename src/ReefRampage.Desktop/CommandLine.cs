@@ -86,7 +86,7 @@ internal static class CommandLine
         var baseUrl = Text("--base-data-url", "URL", "Address of the base configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
         var record = Text("--record-frames", "DIR", "Save every frame of a windowed run as a numbered PNG in this folder (with --frame-dt, for making clips).", "a folder");
         var noAnalytics = Flag("--no-analytics", "Report nothing: no analytics lines in the data folder, no uploads, no install count.");
-        var analyticsUrl = Text("--analytics-url", "URL", "Also send the analytics events in batches to this maker's server (default: none).", "an http or https address", IsWebAddress);
+        var analyticsUrl = Text("--analytics-url", "URL", "Also send the analytics events in batches to this maker's server, which also counts the install (default: no events sent; the install counted at http://127.0.0.1:5080).", "an http or https address", IsWebAddress);
         var checkUrl = Text("--connection-check-url", "URL", "Address the start-up asks to decide whether it is online (default: the common configuration address).", "an http or https address", IsWebAddress);
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")

@@ -4,7 +4,7 @@ namespace ReefRampage.Services;
 
 /// <summary>
 /// The attribution service's handler. The desktop has no attribution service, so its events (a name and a map of
-/// texts, made fresh for each report) end in the log file; with a developer key set, it says once that there is
+/// texts, made fresh for each report) end in the log; with a developer key set, it says once that there is
 /// nowhere to send them.
 /// </summary>
 public sealed class AppFlyerHandler : Behaviour
@@ -36,5 +36,5 @@ public sealed class AppFlyerHandler : Behaviour
 
     /// <summary>An event with its values.</summary>
     public void TrackEvent(string eventName, IReadOnlyDictionary<string, string> values) =>
-        Log.WriteFileOnly($"Attribution event: {eventName} {{{string.Join(", ", values.Select(v => v.Key + ": " + v.Value))}}}");
+        Log.Info($"Attribution event: {eventName} {{{string.Join(", ", values.Select(v => v.Key + ": " + v.Value))}}}");
 }

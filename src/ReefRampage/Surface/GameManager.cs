@@ -173,6 +173,7 @@ public sealed class GameManager : Behaviour
 
         Invoke(nameof(CallGamePlayAd), 2f);
         SetVideoClip(false);
+        PluginManager.Instance?.SetReachedPage(AnalyticsHandler_Velkaro.Page.Game_Page, CurrentLevel);
     }
 
     public void GuiTextureSizer(GuiTexture element, float textureWidth, float textureHeight) =>

@@ -25,7 +25,7 @@ internal sealed class LaunchRun : IDisposable
 
     /// <summary>Addresses of both documents on <paramref name="server"/>; the connection check asks the common one.</summary>
     public static LaunchSettings On(TestServer server, string common = "/CommonData.json", string baseData = "/BaseData.json") =>
-        new() { CommonDataUrl = server.Url(common), BaseDataUrl = server.Url(baseData) };
+        new() { CommonDataUrl = server.Url(common), BaseDataUrl = server.Url(baseData), TrackServerUrl = server.Origin };
 
     public GameFixture Game { get; }
 

@@ -12,13 +12,18 @@ namespace ReefRampage.Tests.Services;
 /// </summary>
 internal sealed class OnlineRun : IDisposable
 {
-    public OnlineRun(Action<ConfigCopy>? configure = null, string? dataFolder = null, bool offline = false)
+    /// <param name="analytics">The events also go to the server in batches.</param>
+    /// <param name="database">The server's reports database, to outlive this run (a new one otherwise).</param>
+    public OnlineRun(Action<ConfigCopy>? configure = null, string? dataFolder = null, bool offline = false, bool analytics = false,
+        string? database = null, Action<GameFixture>? before = null, Func<LaunchSettings, LaunchSettings>? settings = null)
     {
         Config = new ConfigCopy();
         Config.Edit("BaseData", d => d["MenuAds"] = new JsonArray());
         configure?.Invoke(Config);
-        Server = TestServer.Maker(Config.Folder);
-        Launch = new LaunchRun(LaunchRun.On(Server), offline, dataFolder: dataFolder);
+        Server = TestServer.Maker(Config.Folder, database);
+        var launch = LaunchRun.On(Server);
+        if (analytics) launch = launch with { AnalyticsUrl = Server.Origin };
+        Launch = new LaunchRun(settings?.Invoke(launch) ?? launch, offline, before, dataFolder);
         Game.Until(() => Launch.Scene == LaunchRun.Destination, 15, "the menu");
         Game.Seconds(1.5);
     }
