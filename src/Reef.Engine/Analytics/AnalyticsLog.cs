@@ -47,7 +47,7 @@ public sealed class AnalyticsLog
         if (!Enabled) return false;
         if (string.IsNullOrWhiteSpace(name) || name.Length > MaxNameLength || name.Any(char.IsControl))
         {
-            _log.Warning($"Analytics: an event name must be 1 to {MaxNameLength} printable characters; '{Printable(name)}' is not recorded.");
+            _log.Warning($"Analytics: an event name must be 1 to {MaxNameLength} printable characters; '{LogText.Printable(name)}' is not recorded.");
             return false;
         }
 
@@ -105,6 +105,4 @@ public sealed class AnalyticsLog
             _log.Warning($"Analytics: {path} could not be written ({e.Message}); events are not kept in a file this run.");
         }
     }
-
-    private static string Printable(string? text) => text is null ? "" : new string(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
 }

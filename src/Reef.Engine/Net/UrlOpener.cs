@@ -45,7 +45,7 @@ public sealed class UrlOpener
         if (!IsAccepted(address) || WebAddress(address) is null)
         {
             _log.Warning(
-                $"Refused to open URL {Printable(address)}: only market:, http: and https: addresses are opened.");
+                $"Refused to open URL {LogText.Printable(address)}: only market:, http: and https: addresses are opened.");
             return false;
         }
 
@@ -81,7 +81,7 @@ public sealed class UrlOpener
     {
         if (WebAddress(address) is not { } web)
         {
-            _log.Warning($"Refused to open URL {Printable(address)} in the browser: only market:, http: and https: addresses are opened.");
+            _log.Warning($"Refused to open URL {LogText.Printable(address)} in the browser: only market:, http: and https: addresses are opened.");
             return false;
         }
 
@@ -111,7 +111,4 @@ public sealed class UrlOpener
         return false;
     }
 
-    // A rejected address may come from the network; control characters must not forge log lines.
-    private static string Printable(string? address) =>
-        address is null ? "(none)" : new string(address.Select(c => char.IsControl(c) ? '?' : c).ToArray());
 }

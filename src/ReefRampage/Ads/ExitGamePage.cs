@@ -43,11 +43,7 @@ public sealed class ExitGamePage : Behaviour
     {
         GameObject.SetActive(true);
         Layout();
-        if (VelkaroLibHandler_Velkaro.Instance?.StackManager is { } stack && _back is null)
-        {
-            _back = new CallMethod(cancleQuit);
-            stack.pages.Add(_back);
-        }
+        if (VelkaroLibHandler_Velkaro.Instance?.StackManager is { } stack && _back is null) _back = stack.Push(cancleQuit);
 
         ShowPicture();
         if (PluginManager.Instance is { gameExitTexture: null } plugin) StartRoutine(LoadPicture(plugin));
@@ -89,12 +85,7 @@ public sealed class ExitGamePage : Behaviour
     public void cancleQuit()
     {
         SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
-        if (VelkaroLibHandler_Velkaro.Instance?.StackManager is { pages.Count: > 0 } stack)
-        {
-            if (_back is not null && stack.pages.Contains(_back)) stack.pages.Remove(_back);
-            else stack.pages.RemoveAt(stack.pages.Count - 1);
-        }
-
+        VelkaroLibHandler_Velkaro.Instance?.StackManager?.Pop(_back);
         _back = null;
         GameObject.SetActive(false);
     }

@@ -101,22 +101,13 @@ public sealed class SliderMenuAdHandler : Behaviour
         if (SliderMenuAd is null || pkgs.Count == 0) return;
         SliderMenuAd.SetActive(true);
         if (SliderView_Velkaro.Instance is { } view) view.ShowingItem = Math.Clamp(iconIndex, 0, Math.Max(0, view.childCount - 1));
-        if (VelkaroLibHandler_Velkaro.Instance?.StackManager is { } stack)
-        {
-            _back = new CallMethod(OnSliderAdClose);
-            stack.pages.Add(_back);
-        }
+        if (VelkaroLibHandler_Velkaro.Instance?.StackManager is { } stack && _back is null) _back = stack.Push(OnSliderAdClose);
     }
 
     /// <summary>The panel's close (and the back key while it is up).</summary>
     public void OnSliderAdClose()
     {
-        if (VelkaroLibHandler_Velkaro.Instance?.StackManager is { pages.Count: > 0 } stack)
-        {
-            if (_back is not null && stack.pages.Contains(_back)) stack.pages.Remove(_back);
-            else stack.pages.RemoveAt(stack.pages.Count - 1);
-        }
-
+        VelkaroLibHandler_Velkaro.Instance?.StackManager?.Pop(_back);
         _back = null;
         SliderMenuAd?.SetActive(false);
         ShowMenuAdIcon();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Reef.Engine;
+using Reef.Engine.Diagnostics;
 using Reef.Engine.Net;
 using Reef.Engine.Textures;
 using ReefRampage.Core;
@@ -249,7 +250,7 @@ public sealed class NativeActivity
         _webPage = null;
         if (UrlOpener.WebAddress(address) is null || !address.StartsWith("http", StringComparison.OrdinalIgnoreCase))
         {
-            _runtime.Log.Warning($"Native layer: the web page {Printable(address)} is not a web address; the web view shows no page.");
+            _runtime.Log.Warning($"Native layer: the web page {LogText.Printable(address)} is not a web address; the web view shows no page.");
             return;
         }
 
@@ -322,6 +323,4 @@ public sealed class NativeActivity
             Layer.Notification!.Show(Localised(due.Title) + "\n" + Localised(due.Message));
         }
     }
-
-    private static string Printable(string text) => new(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
 }

@@ -68,7 +68,11 @@ public sealed class NativeLayer : Behaviour
     public static Vector2 ToReference(Runtime runtime, Vector2 pixels) =>
         new(pixels.X * ScreenFit.PageWidth / runtime.Screen.Width, pixels.Y * ScreenFit.PageHeight / runtime.Screen.Height);
 
-    /// <summary>Breaks <paramref name="text"/> at spaces so no line is wider than <paramref name="maxWidth"/> reference pixels.</summary>
+    /// <summary>
+    /// Breaks <paramref name="text"/> at spaces so no line is wider than <paramref name="maxWidth"/> reference pixels;
+    /// a word wider than a line on its own (an address) is broken after a '/', '?', '&amp;' or '.' where it can, else
+    /// anywhere.
+    /// </summary>
     public static string Wrap(Runtime runtime, string text, int fontSize, float maxWidth)
     {
         var limit = maxWidth * runtime.Screen.Width / ScreenFit.PageWidth;
@@ -76,7 +80,7 @@ public sealed class NativeLayer : Behaviour
         foreach (var paragraph in text.Split('\n'))
         {
             var line = "";
-            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries).SelectMany(w => Pieces(runtime, w, fontSize, limit)))
             {
                 var longer = line.Length == 0 ? word : line + " " + word;
                 if (line.Length > 0 && runtime.TextMeasurer.Measure(longer, fontSize, FontStyle.Normal).X > limit)
@@ -94,5 +98,20 @@ public sealed class NativeLayer : Behaviour
         }
 
         return string.Join('\n', lines);
+    }
+
+    private static IEnumerable<string> Pieces(Runtime runtime, string word, int fontSize, float limit)
+    {
+        while (word.Length > 1 && runtime.TextMeasurer.Measure(word, fontSize, FontStyle.Normal).X > limit)
+        {
+            var fits = 1;
+            while (fits < word.Length && runtime.TextMeasurer.Measure(word[..(fits + 1)], fontSize, FontStyle.Normal).X <= limit) fits++;
+            var cut = word.LastIndexOfAny(['/', '?', '&', '.', '='], fits - 1) + 1;
+            if (cut <= 0) cut = fits;
+            yield return word[..cut];
+            word = word[cut..];
+        }
+
+        if (word.Length > 0) yield return word;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Reef.Engine;
+using Reef.Engine.Diagnostics;
 using Reef.Engine.Gui;
 using Reef.Engine.Net;
 using Reef.Engine.Rendering;
@@ -278,7 +279,7 @@ public sealed class PluginManager : Behaviour
 
         var id = common.MoreGames;
         var address = id.Contains('.') ? StoreLinks.Details(id) : StoreLinks.Search(id);
-        if (address is null) Log.Warning($"More games: '{Printable(id)}' is neither a package identifier nor a publisher name.");
+        if (address is null) Log.Warning($"More games: '{LogText.Printable(id)}' is neither a package identifier nor a publisher name.");
         else Runtime.Urls.Open(address);
     }
 
@@ -433,6 +434,4 @@ public sealed class PluginManager : Behaviour
         Log.Info("CommonData: " + Json.ToJson(common, pretty: true));
         Log.Info("BaseData: " + Json.ToJson(baseData, pretty: true));
     }
-
-    private static string Printable(string text) => new(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
 }

@@ -11,4 +11,19 @@ public sealed class StackManager : Behaviour
     {
         if (VelkaroLibHandler_Velkaro.Instance is { } bridge) bridge.StackManager = this;
     }
+
+    /// <summary>Puts a screen's close operation on top; keep the entry to take it off again.</summary>
+    public CallMethod Push(Action close)
+    {
+        var entry = new CallMethod(close);
+        pages.Add(entry);
+        return entry;
+    }
+
+    /// <summary>Takes a screen's entry off (the top one when the screen lost its own).</summary>
+    public void Pop(CallMethod? entry)
+    {
+        if (entry is not null && pages.Remove(entry)) return;
+        if (pages.Count > 0) pages.RemoveAt(pages.Count - 1);
+    }
 }

@@ -1,4 +1,5 @@
 using Reef.Engine;
+using Reef.Engine.Diagnostics;
 using ReefRampage.Core;
 using ReefRampage.Localization;
 using ReefRampage.Platform;
@@ -249,7 +250,7 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
                 break;
             default:
                 if (StoreLinks.Details(action) is { } store) Runtime.Urls.Open(store);
-                else Log.Warning($"Web view: the answer '{Printable(action)}' is neither an action nor a package identifier.");
+                else Log.Warning($"Web view: the answer '{LogText.Printable(action)}' is neither an action nor a package identifier.");
                 break;
         }
     }
@@ -360,6 +361,4 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
             "ic_onesignal_large_icon_default", "ic_stat_onesignal_default", ReefGame.PackageName, "channel_id");
 
     public void CancelNotification(int id) => Activity().Call("CancelNotification", id);
-
-    private static string Printable(string text) => new(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
 }

@@ -185,7 +185,7 @@ public sealed class NativeAnswersTests : IDisposable
         _run.Tap("/RatePopup/Btn_RateYesMenu", 0.2);
 
         var prompt = Layer.Dialog!;
-        Assert.Equal(("Open in your browser?", UrlOpener.StoreDetailsPage + ReefGame.PackageName), (prompt.Title!.Text, prompt.Message!.Text));
+        Assert.Equal(("Open in your browser?", UrlOpener.StoreDetailsPage + ReefGame.PackageName), (prompt.Title!.Text, prompt.Message!.Text.Replace("\n", "")));
         Assert.Empty(_run.Game.Runtime.Urls.Launched);
         _run.Game.Tap(_run.Element(button));
 

@@ -144,7 +144,7 @@ public sealed class LaunchTests : IDisposable
         if (answer == "yes")
         {
             // The store page waits for the player's click on the link prompt; the start-up has gone on beneath it.
-            Assert.Equal(UrlOpener.StoreDetailsPage + ReefGame.PackageName, dialog.Message!.Text);
+            Assert.Equal(UrlOpener.StoreDetailsPage + ReefGame.PackageName, dialog.Message!.Text.Replace("\n", ""));
             run.Game.Tap(run.Game.Component<GuiTexture>("Btn_DialogYes"));
             Assert.Equal([UrlOpener.StoreDetailsPage + ReefGame.PackageName], run.Game.Runtime.Urls.Launched);
         }
