@@ -16,7 +16,7 @@ public sealed class CommandLineTests
                  {
                      "--headless", "--screen", "--scene", "--data-dir", "--content", "--seed", "--frame-dt", "--input", "--autoplay",
                      "--quit-after", "--frames", "--screenshot", "--report", "--offline",
-                     "--common-data-url", "--base-data-url", "--connection-check-url",
+                     "--common-data-url", "--base-data-url", "--connection-check-url", "--no-analytics", "--analytics-url", "--record-frames",
                  })
             Assert.Contains(option, run.Output);
         Assert.Contains(CommandLine.ExitCodes, run.Output.ReplaceLineEndings("\n"));
@@ -66,6 +66,8 @@ public sealed class CommandLineTests
         { ["--frames"], "Required argument missing for option: '--frames'." },
         { ["--nosuch"], "Unrecognized command or argument '--nosuch'." },
         { ["--headless", "--screenshot", "x.png"], "--screenshot needs a window, and a headless run draws nothing; leave out --headless or --screenshot." },
+        { ["--analytics-url", "javascript:alert(1)"], "--analytics-url expects an http or https address, got 'javascript:alert(1)'." },
+        { ["--headless", "--record-frames", "frames"], "--record-frames needs a window, and a headless run draws nothing; leave out --headless or --record-frames." },
     };
 
     [Theory]
@@ -85,14 +87,16 @@ public sealed class CommandLineTests
     {
         var (code, _, errors, ran) = Parse(["--headless", "--screen", "800x600", "--scene", "Level2", "--data-dir", "d", "--content", "c", "--seed", "-7",
             "--frame-dt", "0.001", "--input", "i.yaml", "--autoplay", "--quit-after", "0", "--frames", "0", "--report", "r.json", "--offline=false",
-            "--common-data-url", "https://example.com/c.json", "--base-data-url", "http://example.com/b.json"]);
+            "--common-data-url", "https://example.com/c.json", "--base-data-url", "http://example.com/b.json", "--no-analytics",
+            "--analytics-url", "http://127.0.0.1:5080"]);
 
         Assert.Equal((0, []), (code, errors));
         Assert.Equal(new LaunchOptions
         {
             Headless = true, ScreenWidth = 800, ScreenHeight = 600, Scene = "Level2", DataDir = "d", ContentDir = "c", Seed = -7, FrameDt = 0.001,
             FrameDtGiven = true, InputFile = "i.yaml", Autoplay = true, QuitAfter = 0, Frames = 0, Report = "r.json", Offline = false,
-            CommonDataUrl = "https://example.com/c.json", BaseDataUrl = "http://example.com/b.json",
+            CommonDataUrl = "https://example.com/c.json", BaseDataUrl = "http://example.com/b.json", NoAnalytics = true,
+            AnalyticsUrl = "http://127.0.0.1:5080",
         }, ran);
         Assert.Equal(new LaunchOptions(), Parse([]).Ran);
     }
@@ -184,6 +188,28 @@ public sealed class CommandLineTests
         Assert.IsType<JsonObject>(json["prefs"]);
         Assert.IsType<JsonObject>(json["state"]);
         Assert.Equal(0, (int)json["log"]!["errors"]!);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_launch_reports_reaching_the_menu_in_the_data_folder_unless_told_not_to(bool noAnalytics)
+    {
+        using var temp = new TempFolder();
+        string[] args = ["--headless", "--offline", "--quit-after", "6", "--data-dir", temp["data"], "--content", GameProcess.ContentFolder];
+
+        var run = GameProcess.Run(noAnalytics ? [.. args, "--no-analytics"] : args);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var file = Path.Combine(temp["data"], "analytics.jsonl");
+        if (noAnalytics)
+        {
+            Assert.False(File.Exists(file));
+            return;
+        }
+
+        var line = JsonNode.Parse(File.ReadAllLines(file).Single())!;
+        Assert.Equal(("Menu_Page", "com.ostrel.reeframpage"), ((string)line["event"]!, (string)line["game"]!));
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class TrackInstallsHandler : Behaviour
 
     public float Timeout = 5f;
 
+    private bool _asking;
+
     protected override void Awake()
     {
         if (Instance is { IsLive: true } && Instance != this) return;
@@ -37,13 +39,15 @@ public sealed class TrackInstallsHandler : Behaviour
 
     public IEnumerator Initialize()
     {
-        if (Prefs.HasKey(GameConstants_Velkaro.INSTALLCOUNT_INCREASE) || TrackServer.Length == 0 || !AnalyticsHandler_Velkaro.ReportingOn(Runtime))
+        // One question at a time: a second start while one is on its way would count the install twice.
+        if (_asking || Prefs.HasKey(GameConstants_Velkaro.INSTALLCOUNT_INCREASE) || TrackServer.Length == 0 || !AnalyticsHandler_Velkaro.ReportingOn(Runtime))
         {
             yield return null;
             isInitialized = true;
             yield break;
         }
 
+        _asking = true;
         var request = Runtime.Web.Get(TrackServer.TrimEnd('/') + CountPath + Uri.EscapeDataString(Core.ReefGame.PackageName),
             new WebRequestOptions { Timeout = TimeSpan.FromSeconds(Timeout), MaxBytes = 4096 });
         yield return request;
@@ -57,6 +61,7 @@ public sealed class TrackInstallsHandler : Behaviour
             Log.Info($"Download count couldn't be increased ({request.Error})");
         }
 
+        _asking = false;
         isInitialized = true;
     }
 }
