@@ -108,6 +108,26 @@ public sealed class BackKeyTests
         Assert.Equal(afterEachPress, seen);
     }
 
+    [Fact]
+    public void In_the_deep_the_back_key_pauses_and_resumes()
+    {
+        using var game = new GameFixture();
+        game.Runtime.Web.Offline = true;
+        ReefGame.Start(game.Runtime, "UnderWaterScene");
+        game.Seconds(2);
+
+        var seen = new List<bool>();
+        for (var i = 0; i < 3; i++)
+        {
+            game.Press(Key.Escape);
+            game.Frames(2);
+            seen.Add(ReefRampage.Underwater.GameManagerUW._gameMgrUW!.PauseShowing);
+        }
+
+        Assert.Equal([true, false, true], seen);
+        Assert.True(game.Runtime.Time.IsFrozen);
+    }
+
     private static void Open(OnlineRun run, string screen)
     {
         switch (screen)
