@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Reef.Engine.Audio;
 using Reef.Engine.Models;
+using Reef.Engine.Recipes;
 using Reef.Engine.Rendering;
 using Reef.Engine.Sounds;
 using Reef.Engine.Textures;

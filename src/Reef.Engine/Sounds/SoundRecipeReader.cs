@@ -1,5 +1,5 @@
 using System.Globalization;
-using Reef.Engine.Textures;
+using Reef.Engine.Recipes;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
