@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Reef.Engine.Audio;
 using Reef.Engine.Models;
+using Reef.Engine.Particles;
 using Reef.Engine.Recipes;
 using Reef.Engine.Rendering;
 using Reef.Engine.Sounds;
@@ -9,7 +10,7 @@ using Reef.Engine.Textures;
 namespace Reef.Engine.Content;
 
 /// <summary>
-/// Loads the recipe folders of a content root (models, textures, sounds) and registers them as named assets.
+/// Loads the recipe folders of a content root (models, textures, sounds, particle effects) and registers them as named assets.
 /// Recipes are immutable, so they are read once per content folder and process and shared by every runtime.
 /// </summary>
 public static class ContentLibraries
@@ -22,6 +23,7 @@ public static class ContentLibraries
         foreach (var texture in loaded.Textures) assets.Register(texture);
         foreach (var clip in loaded.Clips) assets.Register(clip);
         foreach (var model in loaded.Models) assets.Register(model);
+        foreach (var effect in loaded.Effects) assets.Register(effect);
     }
 
     private static Loaded Load(string root)
@@ -37,7 +39,10 @@ public static class ContentLibraries
             var models = Directory.Exists(Path.Combine(root, "models"))
                 ? ModelLibrary.Load(root) is var library ? library.Names.Select(n => ToModel(library.Get(n))).ToArray() : []
                 : [];
-            return new Loaded(textures, clips, models);
+            var effects = Directory.Exists(Path.Combine(root, "particles"))
+                ? ParticleEffectLibrary.LoadDirectory(Path.Combine(root, "particles")).Effects.ToArray()
+                : [];
+            return new Loaded(textures, clips, models, effects);
         }
         catch (RecipeFormatException e)
         {
@@ -59,5 +64,5 @@ public static class ContentLibraries
         Source = asset,
     };
 
-    private sealed record Loaded(Texture[] Textures, AudioClip[] Clips, Model[] Models);
+    private sealed record Loaded(Texture[] Textures, AudioClip[] Clips, Model[] Models, ParticleEffect[] Effects);
 }
