@@ -24,10 +24,11 @@ internal static class CommandLine
         var offline = new Option<bool>("--offline") { Description = "Behave as if the device had no network." };
         var commonUrl = new Option<string?>("--common-data-url") { Description = "Address of the common configuration document." };
         var baseUrl = new Option<string?>("--base-data-url") { Description = "Address of the base configuration document." };
+        var msaa = new Option<string?>("--msaa") { Description = "Anti-aliasing of the window: auto (4x on a GPU, off on a software renderer), off or 4x (default: the settings' choice, else auto)." };
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")
         {
-            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, commonUrl, baseUrl,
+            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, commonUrl, baseUrl, msaa,
         };
         root.SetAction(parse =>
         {
@@ -70,6 +71,7 @@ internal static class CommandLine
                 Offline = parse.GetValue(offline),
                 CommonDataUrl = parse.GetValue(commonUrl),
                 BaseDataUrl = parse.GetValue(baseUrl),
+                Antialiasing = parse.GetValue(msaa) is { } m ? WindowSettings.ParseAntialiasing(m) ?? throw new OptionException($"--msaa expects auto, off or 4x, got '{m}'.") : null,
             };
         }
     }

@@ -21,4 +21,6 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
     public string? CommonDataUrl { get; init; }
     public string? BaseDataUrl { get; init; }
+    /// <summary>Null: the settings' choice, else auto.</summary>
+    public Reef.Engine.Raylib.Window.Antialiasing? Antialiasing { get; init; }
 }

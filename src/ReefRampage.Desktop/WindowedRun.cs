@@ -40,6 +40,7 @@ internal static class WindowedRun
                 Title = ReefGame.Title,
                 ScreenshotFolder = Path.Combine(session.Data.Path, "screenshots"),
                 FixedFrameSeconds = options.FrameDtGiven ? options.FrameDt : null,
+                Antialiasing = WindowSettings.Choose(options, runtime.Prefs),
             }, log);
         }
         catch (WindowUnavailableException e)
@@ -59,20 +60,27 @@ internal static class WindowedRun
             };
             var screenshotSaved = window.Run(runtime, options.Frames, options.QuitAfter, options.Screenshot);
             runtime.Prefs.Save();
-            if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes));
+            if (options.Report is { } path) RunReport.Write(path, Report(runtime, window));
             return runtime.EngineErrors == 0 && screenshotSaved ? Launcher.Ok : Launcher.Failed;
         }
     }
 
     /// <summary>The run report with the frame times the window measured: whole frames, present included.</summary>
-    private static JsonObject Report(Runtime runtime, FrameTimes frames)
+    private static JsonObject Report(Runtime runtime, WindowHost window)
     {
         var report = RunReport.Build(runtime, ReefGame.ComponentAssemblies);
         report["frameMs"] = new JsonObject
         {
-            ["median"] = Math.Round(frames.MedianMs, 4),
-            ["p95"] = Math.Round(frames.P95Ms, 4),
+            ["median"] = Math.Round(window.FrameTimes.MedianMs, 4),
+            ["p95"] = Math.Round(window.FrameTimes.P95Ms, 4),
         };
+        report["window"] = new JsonObject
+        {
+            ["width"] = runtime.Screen.Width,
+            ["height"] = runtime.Screen.Height,
+            ["multisampling"] = window.Multisampling,
+        };
+        if (window.FirstFrameDrawn is { } first) report["launch"] = Launch.Figures(first);
         return report;
     }
 }

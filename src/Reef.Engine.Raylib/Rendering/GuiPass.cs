@@ -16,11 +16,18 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
     private readonly List<(float Depth, int Order, Behaviour Element)> _legacy = [];
     private readonly List<Canvas> _canvases = [];
 
+    private uint _bound;
+
     public int DrawnElements { get; private set; }
+
+    /// <summary>Draw calls of the last pass: Raylib's batch draws once per change of texture.</summary>
+    public int DrawCalls { get; private set; }
 
     public void Draw(Runtime runtime)
     {
         DrawnElements = 0;
+        DrawCalls = 0;
+        _bound = uint.MaxValue;
         var screenHeight = runtime.Screen.Height;
         _legacy.Clear();
         var order = 0;
@@ -52,6 +59,7 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         var rect = ScreenSpace.ToTopLeft(element.GetScreenRect(), screenHeight);
         if (rect.Width <= 0 || rect.Height <= 0 || element.Color.A <= 0f) return;
         var (texture, source) = textures.Get(element.Texture, element);
+        Bind(texture.Id);
         Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
         if (element.Texture?.Source is Textures.TextureRecipe { Labels.Count: > 0 } recipe) DrawLabels(recipe, rect, element.Color.A);
         DrawnElements++;
@@ -82,7 +90,11 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
             };
             var y = rect.Y + label.Position.Y * sy - block.Y / 2f;
             if (label.Outline is { } rim)
+            {
+                Bind(atlas.Outline.Id);
                 atlas.Draw(label.Text, x, y, block.X, TextAlignment.Left, 1f, Faded(rim, alpha), italic: false, outline: true);
+            }
+            Bind(atlas.Font.Texture.Id);
             atlas.Draw(label.Text, x, y, block.X, TextAlignment.Left, 1f, Faded(label.Colour, alpha), italic: false);
         }
     }
@@ -95,7 +107,12 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         var rect = ScreenSpace.ToTopLeft(element.GetScreenRect(), screenHeight);
         var atlas = fonts.Get(element.FontStyle, element.Font, element.EffectiveFontSize);
         var italic = element.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-        if (element.Outline) DrawOutline(atlas, element.Text, rect, element.Alignment, element.LineSpacing, element.Color.A, italic);
+        if (element.Outline)
+        {
+            Bind(atlas.Outline.Id);
+            DrawOutline(atlas, element.Text, rect, element.Alignment, element.LineSpacing, element.Color.A, italic);
+        }
+        Bind(atlas.Font.Texture.Id);
         atlas.Draw(element.Text, rect.X, rect.Y, rect.Width, element.Alignment, element.LineSpacing, ToRaylib(element.Color), italic);
         DrawnElements++;
     }
@@ -122,11 +139,13 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         if (image.Texture is null)
         {
             // An image without a picture is a plain panel of its colour.
+            Bind(Rlgl.GetTextureIdDefault());
             Raylib_cs.Raylib.DrawRectangleRec(rect, ToRaylib(image.Color));
         }
         else
         {
             var (texture, source) = textures.Get(image.Texture, image);
+            Bind(texture.Id);
             Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(image.Color));
         }
         DrawnElements++;
@@ -144,8 +163,16 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         var x = rect.X + (rect.Width - block.X) * column / 2f;
         var y = rect.Y + (rect.Height - block.Y) * row / 2f;
         var italic = text.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+        Bind(atlas.Font.Texture.Id);
         atlas.Draw(text.Text, x, y, block.X, TextLayout.AlignmentOf(text.Alignment), 1f, ToRaylib(text.Color), italic);
         DrawnElements++;
+    }
+
+    private void Bind(uint texture)
+    {
+        if (texture == _bound) return;
+        _bound = texture;
+        DrawCalls++;
     }
 
     public static RColor ToRaylib(Reef.Engine.Rendering.Color c) =>

@@ -40,6 +40,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(Runtime runtime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var phases = runtime.Stats.Phases;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
@@ -73,7 +75,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+        started = phases.Lap(FramePhase.SceneRender, started);
         _gui.Draw(runtime);
+        phases.Lap(FramePhase.GuiRender, started);
+        phases.AddDrawCalls(scene.DrawCalls + _gui.DrawCalls);
     }
 
     public void Dispose()

@@ -95,6 +95,8 @@ internal sealed unsafe class ScenePass : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawShadows(environment, time);
         Rlgl.DrawRenderBatchActive();
+        // Shadows and particles are one batch each.
+        if (_opaque.Count + _transparent.Count > 0) DrawCalls++;
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
@@ -104,8 +106,10 @@ internal sealed unsafe class ScenePass : IDisposable
         _shader.SetMode(SceneShaderSource.ModeSprite);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        var particlesBefore = Particles;
         DrawParticles(runtime, view, fogEnd);
         Rlgl.DrawRenderBatchActive();
+        if (Particles > particlesBefore) DrawCalls += _anyAdditive ? 2 : 1;
         Raylib_cs.Raylib.EndShaderMode();
 
         Rlgl.EnableDepthMask();

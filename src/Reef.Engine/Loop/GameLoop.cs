@@ -18,14 +18,18 @@ internal sealed class GameLoop(Runtime runtime)
 
     public void RunFrame(double realDeltaSeconds)
     {
+        var phases = Stats.Phases;
+        phases.BeginFrame();
         var started = Stopwatch.GetTimestamp();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var time = runtime.Time;
         var life = runtime.Lifecycle;
+        var lap = started;
 
         time.BeginFrame(realDeltaSeconds);
         runtime.Input.BeginFrame(time.UnscaledElapsedPrecise, time.UnscaledDeltaTime);
         runtime.Web.Pump();
+        lap = phases.Lap(FramePhase.Input, lap);
 
         _fixedAccumulator += time.FrameDelta;
         var steps = 0;
@@ -37,10 +41,17 @@ internal sealed class GameLoop(Runtime runtime)
             time.InFixedStep = true;
             life.FlushStarts();
             life.Run(Lifecycle.FixedSlot);
-            runtime.Physics?.Step(time.FixedDeltaTime);
+            if (runtime.Physics is { } physics)
+            {
+                var before = Stopwatch.GetTimestamp();
+                physics.Step(time.FixedDeltaTime);
+                phases.Lap(FramePhase.Physics, before);
+            }
             time.InFixedStep = false;
             Stats.FixedSteps++;
         }
+
+        lap = phases.Lap(FramePhase.FixedSteps, lap);
 
         life.FlushStarts();
         life.Run(Lifecycle.UpdateSlot);
@@ -48,9 +59,14 @@ internal sealed class GameLoop(Runtime runtime)
         runtime.Routines.RunDue();
         life.FlushStarts();
         life.Run(Lifecycle.LateSlot);
+        lap = phases.Lap(FramePhase.Updates, lap);
         runtime.Tweens.Update();
+        lap = phases.Lap(FramePhase.Tweens, lap);
         life.Run(Lifecycle.GuiSlot);
+        lap = phases.Lap(FramePhase.Gui, lap);
+        // The renderer times its own passes.
         runtime.Renderer?.Render(runtime);
+        lap = Stopwatch.GetTimestamp();
         runtime.Audio.Backend.Update();
         runtime.Routines.RunEndOfFrame();
 
@@ -59,6 +75,7 @@ internal sealed class GameLoop(Runtime runtime)
         runtime.Scenes.ApplyPendingLoad();
         life.Compact();
         runtime.Prefs.SaveIfDirty();
+        phases.Lap(FramePhase.EndOfFrame, lap);
 
         var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Stats.Record(elapsed, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, countAllocation: !switchedScene);
