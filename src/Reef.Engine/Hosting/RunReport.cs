@@ -43,7 +43,7 @@ public static class RunReport
         };
     }
 
-    /// <summary>Each phase's median, 95th percentile and mean over the measured frames; the means add up to the mean frame.</summary>
+    /// <summary>Each phase's median, 95th percentile and mean over the measured frames (the means add up to the mean frame), and what it allocated a frame (the renderer's passes together under the scene render).</summary>
     private static JsonObject Phases(FrameStats stats)
     {
         var phases = stats.Phases;
@@ -57,6 +57,7 @@ public static class RunReport
                 ["median"] = Math.Round(phases.Percentile(phase, 0.5, stats.WarmupFrames), 4),
                 ["p95"] = Math.Round(phases.Percentile(phase, 0.95, stats.WarmupFrames), 4),
                 ["mean"] = Math.Round(phases.Mean(phase, stats.WarmupFrames), 4),
+                ["bytesPerFrame"] = Math.Round(phases.BytesPerFrame(phase), 1),
             };
         }
         return result;

@@ -12,6 +12,9 @@ public sealed class FramePhases
     private static readonly int Count = Enum.GetValues<FramePhase>().Length;
 
     private readonly double[] _current = new double[Count];
+    private readonly long[] _bytes = new long[Count];
+    private readonly long[] _frameBytes = new long[Count];
+    private long _bytesFrames;
     private readonly List<double>[] _history = Enumerable.Range(0, Count).Select(_ => new List<double>(4096)).ToArray();
     private readonly List<int> _drawCalls = new(4096);
     private int _currentDrawCalls;
@@ -28,6 +31,27 @@ public sealed class FramePhases
     }
 
     public void Add(FramePhase phase, double milliseconds) => _current[(int)phase] += milliseconds;
+
+    /// <summary>Adds what the thread allocated since <paramref name="since"/> (its allocation count then) to a phase, and returns the count now.</summary>
+    public long LapBytes(FramePhase phase, long since)
+    {
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        _frameBytes[(int)phase] += now - since;
+        return now;
+    }
+
+    /// <summary>Bytes a phase allocated per counted frame (after the warm-up, scene switches excluded).</summary>
+    public double BytesPerFrame(FramePhase phase) => _bytesFrames > 0 ? _bytes[(int)phase] / (double)_bytesFrames : 0;
+
+    internal void EndFrameBytes(bool counted)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            if (counted) _bytes[i] += _frameBytes[i];
+            _frameBytes[i] = 0;
+        }
+        if (counted) _bytesFrames++;
+    }
 
     public void AddDrawCalls(int count) => _currentDrawCalls += count;
 

@@ -25,11 +25,13 @@ internal sealed class GameLoop(Runtime runtime)
         var time = runtime.Time;
         var life = runtime.Lifecycle;
         var lap = started;
+        var bytes = allocatedBefore;
 
         time.BeginFrame(realDeltaSeconds);
         runtime.Input.BeginFrame(time.UnscaledElapsedPrecise, time.UnscaledDeltaTime);
         runtime.Web.Pump();
         lap = phases.Lap(FramePhase.Input, lap);
+        bytes = phases.LapBytes(FramePhase.Input, bytes);
 
         _fixedAccumulator += time.FrameDelta;
         var steps = 0;
@@ -44,14 +46,18 @@ internal sealed class GameLoop(Runtime runtime)
             if (runtime.Physics is { } physics)
             {
                 var before = Stopwatch.GetTimestamp();
+                var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 physics.Step(time.FixedDeltaTime);
                 phases.Lap(FramePhase.Physics, before);
+                // Counted apart as well: the fixed steps' figure includes it.
+                phases.LapBytes(FramePhase.Physics, bytesBefore);
             }
             time.InFixedStep = false;
             Stats.FixedSteps++;
         }
 
         lap = phases.Lap(FramePhase.FixedSteps, lap);
+        bytes = phases.LapBytes(FramePhase.FixedSteps, bytes);
 
         life.FlushStarts();
         life.Run(Lifecycle.UpdateSlot);
@@ -60,13 +66,17 @@ internal sealed class GameLoop(Runtime runtime)
         life.FlushStarts();
         life.Run(Lifecycle.LateSlot);
         lap = phases.Lap(FramePhase.Updates, lap);
+        bytes = phases.LapBytes(FramePhase.Updates, bytes);
         runtime.Tweens.Update();
         lap = phases.Lap(FramePhase.Tweens, lap);
+        bytes = phases.LapBytes(FramePhase.Tweens, bytes);
         life.Run(Lifecycle.GuiSlot);
         lap = phases.Lap(FramePhase.Gui, lap);
+        bytes = phases.LapBytes(FramePhase.Gui, bytes);
         // The renderer times its own passes.
         runtime.Renderer?.Render(runtime);
         lap = Stopwatch.GetTimestamp();
+        bytes = phases.LapBytes(FramePhase.SceneRender, bytes);
         runtime.Audio.Backend.Update();
         runtime.Routines.RunEndOfFrame();
 
@@ -76,8 +86,10 @@ internal sealed class GameLoop(Runtime runtime)
         life.Compact();
         runtime.Prefs.SaveIfDirty();
         phases.Lap(FramePhase.EndOfFrame, lap);
+        phases.LapBytes(FramePhase.EndOfFrame, bytes);
 
         var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Stats.Record(elapsed, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, countAllocation: !switchedScene);
+        phases.EndFrameBytes(!switchedScene && Stats.Frames > Stats.WarmupFrames);
     }
 }

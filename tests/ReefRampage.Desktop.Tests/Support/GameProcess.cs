@@ -20,14 +20,22 @@ internal static class GameProcess
     public static GameRun Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
     {
         Assert.True(File.Exists(Executable), $"The game was not built next to the tests: {Executable}");
-        var start = new ProcessStartInfo("dotnet")
+        return RunProgram("dotnet", [Executable, .. arguments], environment);
+    }
+
+    /// <summary>Runs any program (a published game, the SDK) and waits for it, as <see cref="Run"/> does.</summary>
+    public static GameRun RunProgram(string program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null,
+        string? workingDirectory = null, TimeSpan? patience = null)
+    {
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
-        start.ArgumentList.Add(Executable);
         foreach (var a in arguments) start.ArgumentList.Add(a);
+        var wait = patience ?? Patience;
         start.Environment["DOTNET_NOLOGO"] = "1";
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
@@ -43,11 +51,11 @@ internal static class GameProcess
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Patience))
+        if (!process.WaitForExit(wait))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"The game did not finish within {Patience.TotalSeconds} s.\nstdout:\n{output}\nstderr:\n{errors}");
+            Assert.Fail($"{program} did not finish within {wait.TotalSeconds} s.\nstdout:\n{output}\nstderr:\n{errors}");
         }
         process.WaitForExit(); // drains the redirected streams
         return new GameRun(process.ExitCode, output.ToString(), errors.ToString());
