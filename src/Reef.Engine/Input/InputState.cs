@@ -17,11 +17,12 @@ public sealed class InputState
 
     public void CopyTo(InputState other)
     {
+        // Loops over the sets themselves: UnionWith takes an IEnumerable and would box an enumerator every frame.
         other.KeysHeld.Clear();
-        other.KeysHeld.UnionWith(KeysHeld);
+        foreach (var key in KeysHeld) other.KeysHeld.Add(key);
         Array.Copy(MouseButtonsHeld, other.MouseButtonsHeld, MouseButtonsHeld.Length);
         other.PadButtonsHeld.Clear();
-        other.PadButtonsHeld.UnionWith(PadButtonsHeld);
+        foreach (var button in PadButtonsHeld) other.PadButtonsHeld.Add(button);
         other.VirtualAxes.Clear();
         foreach (var (k, v) in VirtualAxes) other.VirtualAxes[k] = v;
         other.MousePosition = MousePosition;

@@ -13,6 +13,9 @@ public sealed class RunnerScript : Behaviour
     public Transform? _pnt3;
     public Transform? _pnt4;
     public float _speed = 4f;
+
+    private static readonly TweenArgs TurnArgs = new() { Time = 0.5f, Ease = Ease.Linear };
+    private readonly Dictionary<string, TweenArgs> _runArgs = new(StringComparer.Ordinal);
     public bool _loopWalk;
     public bool _run;
     public GameObject? _shark;
@@ -44,7 +47,15 @@ public sealed class RunnerScript : Behaviour
     private void RunTo(Transform? point, string next)
     {
         if (point is null) return;
-        Tween.LookTo(GameObject, point.Position, new TweenArgs { Time = 0.5f, Ease = Ease.Linear });
-        Tween.MoveTo(GameObject, point.Position, new TweenArgs { Speed = _speed, Delay = 0.1f, Ease = Ease.Linear, OnComplete = next });
+        Tween.LookTo(GameObject, point.Position, TurnArgs);
+        Tween.MoveTo(GameObject, point.Position, RunArgs(next));
+    }
+
+    // Arguments are values that tweens copy, so one set per leg serves every lap without allocating.
+    private TweenArgs RunArgs(string next)
+    {
+        if (!_runArgs.TryGetValue(next, out var args) || args.Speed != _speed)
+            _runArgs[next] = args = new TweenArgs { Speed = _speed, Delay = 0.1f, Ease = Ease.Linear, OnComplete = next };
+        return args;
     }
 }
