@@ -29,6 +29,10 @@ internal static class WindowedRun
         var runtime = session.CreateRuntime(audio, input);
         audio.Listener = () => Camera.Main(runtime)?.Transform.Position;
         session.LoadStartScene(runtime);
+        // What loading the content left behind goes back to the system before the graphics driver takes its share.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // Font atlases and pictures are made on worker threads while the window opens.
+        var prepared = RaylibRenderer.Prepare(runtime);
 
         WindowHost window;
         try
@@ -50,7 +54,7 @@ internal static class WindowedRun
         }
 
         using (window)
-        using (var renderer = new RaylibRenderer(runtime))
+        using (var renderer = new RaylibRenderer(runtime, prepared))
         {
             runtime.Renderer = renderer;
             window.ToggleDebugView = () =>

@@ -175,6 +175,44 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         DrawCalls++;
     }
 
+    /// <summary>
+    /// The font sizes the scene's shown texts and captions ask for at the current screen size, so their atlases can
+    /// be made ahead. Hidden pages' sizes (and sizes that tweens reach) are made when first drawn: an atlas is
+    /// megabytes, and most pages never show in a run.
+    /// </summary>
+    public static List<(FontStyle Style, string Family, int Size)> FontSizes(Runtime runtime)
+    {
+        var sizes = new HashSet<(FontStyle, string, int)>();
+        var screenHeight = runtime.Screen.Height;
+        foreach (var text in runtime.FindObjectsOfType<GuiText>())
+            if (text.Text.Length > 0) sizes.Add((text.FontStyle, text.Font, text.EffectiveFontSize));
+        foreach (var texture in runtime.FindObjectsOfType<GuiTexture>())
+        {
+            if (texture.Texture?.Source is not Textures.TextureRecipe { Labels.Count: > 0 } recipe) continue;
+            var rect = ScreenSpace.ToTopLeft(texture.GetScreenRect(), screenHeight);
+            foreach (var label in recipe.Labels)
+            {
+                var size = (int)MathF.Round(label.Size * rect.Height / recipe.Height);
+                if (size >= 4) sizes.Add((label.Bold ? FontStyle.Bold : FontStyle.Normal, "", size));
+            }
+        }
+        foreach (var text in runtime.FindObjectsOfType<CanvasText>())
+            if (text.GetComponentInParent<Canvas>() is { } canvas)
+                sizes.Add((text.FontStyle, text.Font, Math.Max(4, (int)MathF.Round(text.FontSize * canvas.ScaleFactor))));
+        return [.. sizes];
+    }
+
+    /// <summary>Every picture the scene's interface may show, hidden pages included.</summary>
+    public static List<Reef.Engine.Rendering.Texture> Pictures(Runtime runtime)
+    {
+        var pictures = new HashSet<Reef.Engine.Rendering.Texture>();
+        foreach (var texture in runtime.FindObjectsOfType<GuiTexture>(includeInactive: true))
+            if (texture.Texture is { } t) pictures.Add(t);
+        foreach (var image in runtime.FindObjectsOfType<CanvasImage>(includeInactive: true))
+            if (image.Texture is { } t) pictures.Add(t);
+        return [.. pictures];
+    }
+
     public static RColor ToRaylib(Reef.Engine.Rendering.Color c) =>
         new((byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 

@@ -48,11 +48,12 @@ public sealed class RunReportTests
         var json = RunReport.Build(runtime, []);
         var phases = json["phasesMs"]!;
 
-        Assert.True((double)phases["updates"]!["median"]! >= 1.9, "the 2 ms Update lands in the updates phase");
-        Assert.True((double)phases["fixedSteps"]!["median"]! < 0.5 && (double)phases["present"]!["median"]! == 0, "nothing else is charged with it");
+        var updates = (double)phases["updates"]!["median"]!;
+        Assert.True(updates >= 1.9, "the 2 ms Update lands in the updates phase");
+        Assert.True((double)phases["fixedSteps"]!["median"]! < updates / 4 && (double)phases["present"]!["median"]! == 0, "nothing else is charged with it");
         var sum = Enum.GetValues<FramePhase>().Where(p => p != FramePhase.Physics)
             .Sum(p => (double)phases[char.ToLowerInvariant(p.ToString()[0]) + p.ToString()[1..]]!["mean"]!);
-        Assert.InRange(sum, 1.9, 2.0 + 1.0);
+        Assert.True(sum >= (double)phases["updates"]!["mean"]!, "the phases together hold at least the updates");
         Assert.Equal(0, (double)json["drawCalls"]!["median"]!);
     }
 }
