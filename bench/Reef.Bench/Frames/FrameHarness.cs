@@ -14,8 +14,11 @@ namespace Reef.Bench.Frames;
 internal static class FrameHarness
 {
     private const string Usage = """
-        frames [--scenes A,B,…] [--screen WxH] [--frames N] [--repeats R] [--msaa auto|off|4x] [--no-autoplay] [--json FILE]
+        frames [--scenes A,B,…] [--screen WxH] [--frames N] [--repeats R] [--msaa auto|off|4x] [--no-autoplay]
+               [--crowd 1,2,4,8] [--headless] [--json FILE]
           Any scene name of the content works; the default is every scene. Beaches run with the demo pilot.
+          --crowd runs each scene with k times its people, props and boats (a generated copy of the scene).
+          --headless runs the game without a window (and no empty windows): game logic and physics alone.
         """;
 
     public static int Run(string[] args)
@@ -29,21 +32,30 @@ internal static class FrameHarness
         var bin = AppContext.BaseDirectory;
         var game = Path.Combine(bin, "ReefRampage.Desktop.dll");
         var self = Path.Combine(bin, "Reef.Bench.dll");
-        var scenes = options.Scenes ?? AllScenes();
         var temp = Directory.CreateTempSubdirectory("reef-frames-");
+        var content = ContentFolder();
+        // Each crowded beach lives in its own copy of the content, under the scene's own name.
+        var scenes = (options.Scenes ?? AllScenes(content))
+            .SelectMany(s => (options.Crowd ?? [1]).Select(k => (Label: k == 1 ? s : $"{s} ×{k}", Scene: s,
+                Content: k == 1 ? null : CrowdedScene.Write(content, Path.Combine(temp.FullName, $"content-{s}-{k}"), s, k))))
+            .ToArray();
         var results = new List<SceneResult>();
         try
         {
-            Console.WriteLine($"{options.Width}×{options.Height}, {options.Frames} frames a run (30 warm-up), {options.Repeats} repeats, game anti-aliasing {options.Msaa}");
-            foreach (var scene in scenes)
+            Console.WriteLine(options.Headless
+                ? $"headless, {options.Frames} frames a run (30 warm-up), {options.Repeats} repeats"
+                : $"{options.Width}×{options.Height}, {options.Frames} frames a run (30 warm-up), {options.Repeats} repeats, game anti-aliasing {options.Msaa}");
+            foreach (var (label, scene, sceneContent) in scenes)
             {
-                var result = new SceneResult(scene);
+                var result = new SceneResult(label, scene);
                 for (var r = 0; r < options.Repeats; r++)
                 {
-                    var reference = Measure(self, ["empty-window", $"{options.Width}x{options.Height}", $"{options.Frames}", "4x"], temp.FullName, "empty4x");
-                    var empty = Measure(self, ["empty-window", $"{options.Width}x{options.Height}", $"{options.Frames}", options.Msaa], temp.FullName, "empty");
+                    var reference = options.Headless ? Skipped : Measure(self, ["empty-window", $"{options.Width}x{options.Height}", $"{options.Frames}", "4x"], temp.FullName, "empty4x");
+                    var empty = options.Headless ? Skipped : Measure(self, ["empty-window", $"{options.Width}x{options.Height}", $"{options.Frames}", options.Msaa], temp.FullName, "empty");
                     List<string> gameArgs = ["--scene", scene, "--screen", $"{options.Width}x{options.Height}", "--frames", $"{options.Frames}", "--msaa", options.Msaa, "--offline"];
                     if (options.Autoplay) gameArgs.Add("--autoplay");
+                    if (options.Headless) gameArgs.Add("--headless");
+                    if (sceneContent is not null) gameArgs.AddRange(["--content", sceneContent]);
                     var run = Measure(game, gameArgs, temp.FullName, "game");
                     result.Add(reference, empty, run);
                 }
@@ -65,6 +77,8 @@ internal static class FrameHarness
             temp.Delete(recursive: true);
         }
     }
+
+    private static JsonObject Skipped => new() { ["frameMs"] = new JsonObject { ["median"] = double.NaN, ["p95"] = double.NaN } };
 
     private static JsonObject Measure(string dll, IEnumerable<string> args, string temp, string kind)
     {
@@ -95,16 +109,10 @@ internal static class FrameHarness
         return JsonNode.Parse(File.ReadAllText(report))!.AsObject();
     }
 
-    private static string[] AllScenes()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var scenes = Path.Combine(dir.FullName, "content", "scenes");
-            if (Directory.Exists(scenes))
-                return Directory.GetFiles(scenes, "*.yaml").Select(Path.GetFileNameWithoutExtension).Where(n => n != "build").Order(StringComparer.Ordinal).ToArray()!;
-        }
-        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
-    }
+    private static string[] AllScenes(string content) =>
+        Directory.GetFiles(Path.Combine(content, "scenes"), "*.yaml").Select(Path.GetFileNameWithoutExtension).Where(n => n != "build").Order(StringComparer.Ordinal).ToArray()!;
+
+    private static string ContentFolder() => Models.ContentFolder.Find();
 
     private static Options? Parse(string[] args)
     {
@@ -124,6 +132,8 @@ internal static class FrameHarness
                 case "--msaa": o = o with { Msaa = Next() }; break;
                 case "--no-autoplay": o = o with { Autoplay = false }; break;
                 case "--json": o = o with { Json = Next() }; break;
+                case "--crowd": o = o with { Crowd = Next().Split(',').Select(k => int.Parse(k, CultureInfo.InvariantCulture)).ToArray() }; break;
+                case "--headless": o = o with { Headless = true }; break;
                 default: return null;
             }
         }
@@ -140,5 +150,7 @@ internal static class FrameHarness
         public string Msaa { get; init; } = "auto";
         public bool Autoplay { get; init; } = true;
         public string? Json { get; init; }
+        public int[]? Crowd { get; init; }
+        public bool Headless { get; init; }
     }
 }

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Reef.Bench.Frames;
 
 /// <summary>One scene's repeats against the empty windows of the same repeats.</summary>
-internal sealed class SceneResult(string scene)
+internal sealed class SceneResult(string label, string scene)
 {
     private static readonly string[] Phases = ["input", "fixedSteps", "updates", "tweens", "gui", "sceneRender", "guiRender", "present"];
 
@@ -47,28 +47,31 @@ internal sealed class SceneResult(string scene)
     private double Ratio => Median(Figure(r => Num(r.Game["frameMs"]?["median"]) / Num(r.Reference["frameMs"]?["median"])));
     private double Bytes => Median(Figure(r => Num(r.Game["allocBytesPerFrame"])));
     private double DrawCalls => Median(Figure(r => Num(r.Game["drawCalls"]?["median"])));
-    private string Antialiasing => _runs.Count == 0 ? "?" : (bool?)_runs[0].Game["window"]?["multisampling"] == true ? "4×" : "off";
+    private string Antialiasing => _runs.Count == 0 || _runs[0].Game["window"] is null ? "–" : (bool?)_runs[0].Game["window"]?["multisampling"] == true ? "4×" : "off";
     private string Ended => _runs.Count == 0 ? "" : (string?)_runs[^1].Game["scene"] is { } s && s != scene ? $" (ended in {s})" : "";
 
-    public string Line() => F($"{scene}{Ended}: empty 4× {ReferenceMedian:0.00} ms, empty {EmptyMedian:0.00} ms, scene {GameMedian:0.00} ms (p95 {GameP95:0.00}), ratio {Ratio:0.00}, {Bytes:0} B/frame, {DrawCalls:0} draws{(Failures > 0 ? $", {Failures} failed runs" : "")}");
+    public string Line() => F($"{label}{Ended}: empty 4× {ReferenceMedian:0.00} ms, empty {EmptyMedian:0.00} ms, scene {GameMedian:0.00} ms (p95 {GameP95:0.00}), ratio {Ratio:0.00}, {Bytes:0} B/frame, {DrawCalls:0} draws{(Failures > 0 ? $", {Failures} failed runs" : "")}");
 
-    public string Row() => F($"| {scene}{Ended} | {ReferenceMedian:0.00} | {EmptyMedian:0.00} | {GameMedian:0.00} | {GameP95:0.00} | {Ratio:0.00} | {Bytes:0} | {DrawCalls:0} | {Antialiasing} |");
+    public string Row() => F($"| {label}{Ended} | {ReferenceMedian:0.00} | {EmptyMedian:0.00} | {GameMedian:0.00} | {GameP95:0.00} | {Ratio:0.00} | {Bytes:0} | {DrawCalls:0} | {Antialiasing} |");
 
     public string PhaseRow() =>
-        $"| {scene} | " + string.Join(" | ", Phases.Select(p => Median(Figure(r => Num(r.Game["phasesMs"]?[p]?["median"]))).ToString("0.00", CultureInfo.InvariantCulture))) + " |";
+        $"| {label} | " + string.Join(" | ", Phases.Select(p => Median(Figure(r => Num(r.Game["phasesMs"]?[p]?["median"]))).ToString("0.00", CultureInfo.InvariantCulture))).Replace("NaN", "–") + " |";
 
     public JsonObject ToJson() => new()
     {
-        ["scene"] = scene,
-        ["empty4xMedianMs"] = ReferenceMedian,
-        ["emptyMedianMs"] = EmptyMedian,
-        ["medianMs"] = GameMedian,
-        ["p95Ms"] = GameP95,
-        ["ratioToEmpty4x"] = Ratio,
-        ["allocBytesPerFrame"] = Bytes,
-        ["drawCalls"] = DrawCalls,
+        ["scene"] = label,
+        ["empty4xMedianMs"] = J(ReferenceMedian),
+        ["emptyMedianMs"] = J(EmptyMedian),
+        ["medianMs"] = J(GameMedian),
+        ["p95Ms"] = J(GameP95),
+        ["ratioToEmpty4x"] = J(Ratio),
+        ["allocBytesPerFrame"] = J(Bytes),
+        ["drawCalls"] = J(DrawCalls),
         ["failures"] = Failures,
     };
 
-    private static string F(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+    private static JsonNode? J(double value) => double.IsNaN(value) ? null : value;
+
+    // A figure not measured (headless runs have no empty windows) shows as a dash.
+    private static string F(FormattableString text) => text.ToString(CultureInfo.InvariantCulture).Replace("NaN", "–");
 }
