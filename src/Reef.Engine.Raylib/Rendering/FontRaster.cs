@@ -27,7 +27,7 @@ internal sealed unsafe class FontRaster
     public int Count { get; }
     /// <summary>Grey and alpha, as Raylib packs it.</summary>
     public Image Atlas { get; }
-    /// <summary>RGBA: white, alpha the glyphs' grown by a pixel or two and softened.</summary>
+    /// <summary>Grey and alpha like the atlas: white, alpha the glyphs' grown by a pixel or two and softened.</summary>
     public byte[] Outline { get; }
 
     /// <summary>Rasterises <paramref name="ttf"/> at <paramref name="size"/> pixels; null when the data is no font.</summary>
@@ -47,11 +47,11 @@ internal sealed unsafe class FontRaster
         for (var i = 0; i < alpha.Length; i++) alpha[i] = grey[i * 2 + 1];
         var radius = Math.Clamp((int)MathF.Round(size / 16f), 1, Padding - 1);
         var grown = OutlineMask.Grow(alpha, w, h, radius);
-        var outline = new byte[w * h * 4];
+        var outline = new byte[w * h * 2];
         for (var i = 0; i < grown.Length; i++)
         {
-            outline[i * 4] = outline[i * 4 + 1] = outline[i * 4 + 2] = 255;
-            outline[i * 4 + 3] = grown[i];
+            outline[i * 2] = 255;
+            outline[i * 2 + 1] = grown[i];
         }
         return new FontRaster(size, glyphs, recs, codepoints.Length, atlas, outline);
     }
@@ -72,7 +72,7 @@ internal sealed unsafe class FontRaster
         Raylib_cs.Raylib.UnloadImage(Atlas);
         Texture2D outline;
         fixed (byte* data = Outline)
-            outline = Raylib_cs.Raylib.LoadTextureFromImage(new Image { Data = data, Width = Atlas.Width, Height = Atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            outline = Raylib_cs.Raylib.LoadTextureFromImage(new Image { Data = data, Width = Atlas.Width, Height = Atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
         Raylib_cs.Raylib.SetTextureFilter(outline, TextureFilter.Bilinear);
         var font = new Font { BaseSize = Size, GlyphCount = Count, GlyphPadding = Padding, Texture = texture, Recs = Recs, Glyphs = Glyphs };
         return (font, outline);

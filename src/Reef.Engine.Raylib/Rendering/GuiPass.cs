@@ -35,7 +35,7 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         for (var i = 0; i < guiTextures.Count; i++) _legacy.Add((guiTextures[i].Depth, order++, guiTextures[i]));
         var guiTexts = runtime.Live<GuiText>();
         for (var i = 0; i < guiTexts.Count; i++) _legacy.Add((guiTexts[i].Depth, order++, guiTexts[i]));
-        _legacy.Sort(ElementOrder.Instance);
+        _legacy.Sort(ElementOrder);
         foreach (var (_, _, element) in _legacy)
         {
             if (element is GuiTexture t) DrawTexture(t, screenHeight);
@@ -216,11 +216,7 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
     public static RColor ToRaylib(Reef.Engine.Rendering.Color c) =>
         new((byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
-    private sealed class ElementOrder : IComparer<(float Depth, int Order, Behaviour Element)>
-    {
-        public static readonly ElementOrder Instance = new();
-
-        public int Compare((float Depth, int Order, Behaviour Element) a, (float Depth, int Order, Behaviour Element) b) =>
-            a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
-    }
+    // A delegate made once: sorting with an IComparer makes a new delegate on every call.
+    private static readonly Comparison<(float Depth, int Order, Behaviour Element)> ElementOrder =
+        static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
 }

@@ -179,8 +179,10 @@ internal sealed unsafe class ScenePass : IDisposable
         var mirrored = item.World.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
         var world = ZMirror.ToRaylib(item.World);
-        foreach (var chunk in _meshes.Get(item.Model).Chunks)
+        var chunks = _meshes.Get(item.Model).Chunks;
+        for (var c = 0; c < chunks.Count; c++)
         {
+            var chunk = chunks[c];
             var parts = _partMatrices.AsSpan(0, chunk.PartCount);
             for (var p = 0; p < parts.Length; p++) parts[p] = ZMirror.ToRaylib(matrices[chunk.FirstPart + p]);
             _shader.SetParts(parts);
