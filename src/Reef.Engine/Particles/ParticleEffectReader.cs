@@ -11,27 +11,9 @@ internal static class ParticleEffectReader
     private const int MaxParticles = 4000;
     private const int MaxKeys = 16;
 
-    public static List<ParticleEffect> Read(IEnumerable<(string File, string Text)> files)
-    {
-        var effects = new List<ParticleEffect>();
-        var byName = new Dictionary<string, ParticleEffect>(StringComparer.Ordinal);
-        foreach (var (file, text) in files)
-        {
-            var context = new RecipeContext(file, (f, line, recipe, problem) => new ParticleFormatException(f, line, recipe, problem));
-            var root = context.ParseRoot(text);
-            var list = root.List("effects");
-            root.RejectUnknownKeys();
-            foreach (var node in list)
-            {
-                var effect = ReadEffect(node, context);
-                if (byName.TryGetValue(effect.Name, out var first))
-                    throw context.Error(effect.Line, $"defined twice: first at {first.File}:{first.Line}");
-                byName.Add(effect.Name, effect);
-                effects.Add(effect);
-            }
-        }
-        return effects;
-    }
+    public static List<ParticleEffect> Read(IEnumerable<(string File, string Text)> files) =>
+        RecipeList.Read(files, "effects", (f, line, recipe, problem) => new ParticleFormatException(f, line, recipe, problem),
+            ReadEffect, e => (e.Name, e.File, e.Line));
 
     private static ParticleEffect ReadEffect(YamlNode node, RecipeContext context)
     {

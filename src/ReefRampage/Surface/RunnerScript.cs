@@ -13,13 +13,12 @@ public sealed class RunnerScript : Behaviour
     public Transform? _pnt3;
     public Transform? _pnt4;
     public float _speed = 4f;
-
-    private static readonly TweenArgs TurnArgs = new() { Time = 0.5f, Ease = Ease.Linear };
-    private readonly Dictionary<string, TweenArgs> _runArgs = new(StringComparer.Ordinal);
     public bool _loopWalk;
     public bool _run;
     public GameObject? _shark;
     public bool ScreamNow;
+
+    private readonly LegTweens _legs = new(0.1f, Ease.Linear);
     private Animator? _animGirl;
 
     protected override void Start()
@@ -47,15 +46,7 @@ public sealed class RunnerScript : Behaviour
     private void RunTo(Transform? point, string next)
     {
         if (point is null) return;
-        Tween.LookTo(GameObject, point.Position, TurnArgs);
-        Tween.MoveTo(GameObject, point.Position, RunArgs(next));
-    }
-
-    // Arguments are values that tweens copy, so one set per leg serves every lap without allocating.
-    private TweenArgs RunArgs(string next)
-    {
-        if (!_runArgs.TryGetValue(next, out var args) || args.Speed != _speed)
-            _runArgs[next] = args = new TweenArgs { Speed = _speed, Delay = 0.1f, Ease = Ease.Linear, OnComplete = next };
-        return args;
+        Tween.LookTo(GameObject, point.Position, _legs.Turn);
+        Tween.MoveTo(GameObject, point.Position, _legs.Move(next, _speed));
     }
 }

@@ -11,12 +11,11 @@ public sealed class WalkingCharacter : Behaviour
     public Transform? _iniPosi;
     public Transform? _walkTo;
     public float _speed = 1f;
-
-    private static readonly TweenArgs TurnArgs = new() { Time = 0.5f, Ease = Ease.EaseInOutSine };
-    private readonly Dictionary<string, TweenArgs> _walkArgs = new(StringComparer.Ordinal);
     public bool _loopWalk;
     public GameObject? Croc;
     public bool ScreamNow;
+
+    private readonly LegTweens _legs = new(0.5f, Ease.EaseInOutSine);
     private Animator? _animGirl;
 
     protected override void Start()
@@ -35,22 +34,14 @@ public sealed class WalkingCharacter : Behaviour
 
     public void LookBack()
     {
-        if (_iniPosi is not null) Tween.LookTo(GameObject, _iniPosi.Position, TurnArgs);
+        if (_iniPosi is not null) Tween.LookTo(GameObject, _iniPosi.Position, _legs.Turn);
     }
 
     private void WalkTowards(Transform? point, string next)
     {
         if (point is null) return;
-        Tween.LookTo(GameObject, point.Position, TurnArgs);
-        Tween.MoveTo(GameObject, point.Position, WalkArgs(next));
-    }
-
-    // Arguments are values that tweens copy, so one set per leg serves every walk without allocating.
-    private TweenArgs WalkArgs(string next)
-    {
-        if (!_walkArgs.TryGetValue(next, out var args) || args.Speed != _speed)
-            _walkArgs[next] = args = new TweenArgs { Speed = _speed, Delay = 0.5f, Ease = Ease.EaseInOutSine, OnComplete = next };
-        return args;
+        Tween.LookTo(GameObject, point.Position, _legs.Turn);
+        Tween.MoveTo(GameObject, point.Position, _legs.Move(next, _speed));
     }
 
     protected override void Update()
