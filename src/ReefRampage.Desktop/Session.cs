@@ -14,6 +14,7 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
 {
     public Runtime CreateRuntime(IAudioBackend? audio, IInputSource input)
     {
+        Launch.Mark("main");
         var runtime = new Runtime(new RuntimeOptions
         {
             Prefs = SettingsStore.Load(Data.SettingsFile, Log),
@@ -30,6 +31,7 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
         GameConstants.PERSISTENT_PATH = Data.Path;
         if (Options.Autoplay) runtime.Input.Source = new ReefRampage.Surface.DemoPilot(runtime, runtime.Input.Source);
         runtime.ExceptionLogged += e => Log.WriteFileOnly(e.ToString());
+        Launch.Mark("content");
         return runtime;
     }
 
@@ -39,5 +41,6 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
         if (Options.Scene is null && runtime.Assets.BuildList.Count == 0)
             throw new OptionException($"The content in {runtime.Assets.Root} lists no scenes in scenes/build.yaml; name one with --scene.");
         runtime.Scenes.LoadImmediately(Options.Scene ?? ReefGame.StartScene(runtime));
+        Launch.Mark("scene");
     }
 }

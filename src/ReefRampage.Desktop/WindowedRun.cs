@@ -53,6 +53,7 @@ internal static class WindowedRun
             return Launcher.NoWindow;
         }
 
+        Launch.Mark("window");
         using (window)
         using (var renderer = new RaylibRenderer(runtime, prepared))
         {

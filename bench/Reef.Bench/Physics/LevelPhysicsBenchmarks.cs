@@ -10,9 +10,11 @@ namespace Reef.Bench.Physics;
 /// <summary>
 /// The physics step of the real beaches: the level scene from content, played by the demo pilot for ten seconds
 /// (people walking, the shark hunting, shooters firing), then stepped on its own. A second figure is the whole
-/// headless frame of the same level with the pilot, game logic included.
+/// headless frame of the same level with the pilot, game logic included. Run with the executable's JIT settings
+/// (<see cref="GameRuntimeConfig"/>), as a player's process runs.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(GameRuntimeConfig))]
 public class LevelPhysicsBenchmarks
 {
     private const double FrameTime = 1.0 / 60.0;

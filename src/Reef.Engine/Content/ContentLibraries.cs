@@ -30,19 +30,20 @@ public static class ContentLibraries
     {
         try
         {
-            var textures = Directory.Exists(Path.Combine(root, "textures"))
+            // The four kinds are independent: read side by side. Results (and the first mistake) come in a fixed order.
+            var textures = Task.Run(() => Directory.Exists(Path.Combine(root, "textures"))
                 ? TextureRecipeLibrary.LoadDirectory(Path.Combine(root, "textures")).Recipes.Select(r => new Texture(r.Name, r.Width, r.Height) { Source = r }).ToArray()
-                : [];
-            var clips = Directory.Exists(Path.Combine(root, "sounds"))
+                : []);
+            var clips = Task.Run(() => Directory.Exists(Path.Combine(root, "sounds"))
                 ? SoundRecipeLibrary.LoadDirectory(Path.Combine(root, "sounds")).Recipes.Select(r => new AudioClip(r.Name, (float)r.Length) { Source = r }).ToArray()
-                : [];
-            var models = Directory.Exists(Path.Combine(root, "models"))
-                ? ModelLibrary.Load(root) is var library ? library.Names.Select(n => ToModel(library.Get(n))).ToArray() : []
-                : [];
-            var effects = Directory.Exists(Path.Combine(root, "particles"))
+                : []);
+            var effects = Task.Run(() => Directory.Exists(Path.Combine(root, "particles"))
                 ? ParticleEffectLibrary.LoadDirectory(Path.Combine(root, "particles")).Effects.ToArray()
-                : [];
-            return new Loaded(textures, clips, models, effects);
+                : []);
+            var models = Task.Run(() => Directory.Exists(Path.Combine(root, "models"))
+                ? ModelLibrary.Load(root) is var library ? library.Names.Select(n => ToModel(library.Get(n))).ToArray() : []
+                : Array.Empty<Model>());
+            return new Loaded(Result(textures), Result(clips), Result(models), Result(effects));
         }
         catch (RecipeFormatException e)
         {
@@ -53,6 +54,8 @@ public static class ContentLibraries
             throw new ContentException(e.File, e.Line, e.Where, e.Problem);
         }
     }
+
+    private static T Result<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     private static Model ToModel(ModelAsset asset) => new(asset.Name)
     {
