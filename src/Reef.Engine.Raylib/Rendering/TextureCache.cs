@@ -84,7 +84,7 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
     {
         foreach (var (page, packer) in _pages)
             if (packer.Place(pixels.Width, pixels.Height) is { } at) return Blit(page, at, pixels);
-        var fresh = UploadPixels(new PixelBuffer(PageSize, PageSize, new byte[PageSize * PageSize * 4]));
+        var fresh = EmptyPage();
         var freshPacker = new ShelfPacker(PageSize, PageSize, Margin);
         _pages.Add((fresh, freshPacker));
         _owned.Add(fresh);
@@ -108,6 +108,16 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         fixed (byte* data = block)
             Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(at.X - Margin, at.Y - Margin, bw, bh), data);
         return (page, new Rectangle(at.X, at.Y, w, h));
+    }
+
+    // Storage only, no pixels sent: a page is 16 MB, and only the places blitted into are ever sampled.
+    private static Texture2D EmptyPage()
+    {
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        var page = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(page, Raylib_cs.TextureWrap.Clamp);
+        return page;
     }
 
     private static Texture2D UploadPixels(PixelBuffer pixels)
