@@ -11,8 +11,9 @@ internal sealed unsafe class FontRaster
 {
     private const int Padding = 4;
 
-    private FontRaster(int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, byte[] outline)
+    private FontRaster(int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, byte[] alpha, byte[] outline)
     {
+        Alpha = alpha;
         Size = size;
         Glyphs = glyphs;
         Recs = recs;
@@ -27,6 +28,8 @@ internal sealed unsafe class FontRaster
     public int Count { get; }
     /// <summary>Grey and alpha, as Raylib packs it.</summary>
     public Image Atlas { get; }
+    /// <summary>The atlas's alpha, one byte a pixel.</summary>
+    public byte[] Alpha { get; }
     /// <summary>Grey and alpha like the atlas: white, alpha the glyphs' grown by a pixel or two and softened.</summary>
     public byte[] Outline { get; }
 
@@ -53,7 +56,7 @@ internal sealed unsafe class FontRaster
             outline[i * 2] = 255;
             outline[i * 2 + 1] = grown[i];
         }
-        return new FontRaster(size, glyphs, recs, codepoints.Length, atlas, outline);
+        return new FontRaster(size, glyphs, recs, codepoints.Length, atlas, alpha, outline);
     }
 
     /// <summary>Frees a raster that was never uploaded.</summary>
