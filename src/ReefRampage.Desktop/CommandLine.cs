@@ -84,11 +84,13 @@ internal static class CommandLine
         var verbose = Flag("--verbose", "Show every log line on the console, not only warnings and errors (the log file always has them all).");
         var commonUrl = Text("--common-data-url", "URL", "Address of the common configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
         var baseUrl = Text("--base-data-url", "URL", "Address of the base configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
+        var msaa = Text("--msaa", "MODE", "Anti-aliasing of the window: auto (4x on a GPU, off on a software renderer), off or 4x (default: the settings' choice, else auto).",
+            "auto, off or 4x", text => WindowSettings.ParseAntialiasing(text) is not null);
         var checkUrl = Text("--connection-check-url", "URL", "Address the start-up asks to decide whether it is online (default: the common configuration address).", "an http or https address", IsWebAddress);
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")
         {
-            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl, checkUrl,
+            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl, checkUrl, msaa,
         };
         var help = root.Options.OfType<HelpOption>().Single();
         help.Action = new HelpWithExitCodes((HelpAction)help.Action!);
@@ -134,6 +136,7 @@ internal static class CommandLine
                 CommonDataUrl = parse.GetValue(commonUrl),
                 BaseDataUrl = parse.GetValue(baseUrl),
                 ConnectionCheckUrl = parse.GetValue(checkUrl),
+                Antialiasing = parse.GetValue(msaa) is { } m ? WindowSettings.ParseAntialiasing(m) : null,
             };
         }
     }

@@ -25,4 +25,7 @@ public sealed record LaunchOptions
     public string? CommonDataUrl { get; init; }
     public string? BaseDataUrl { get; init; }
     public string? ConnectionCheckUrl { get; init; }
+
+    /// <summary>Null: the settings' choice, else auto.</summary>
+    public Reef.Engine.Raylib.Window.Antialiasing? Antialiasing { get; init; }
 }

@@ -16,7 +16,7 @@ public sealed class CommandLineTests
                  {
                      "--headless", "--screen", "--scene", "--data-dir", "--content", "--seed", "--frame-dt", "--input", "--autoplay",
                      "--quit-after", "--frames", "--screenshot", "--report", "--offline",
-                     "--common-data-url", "--base-data-url", "--connection-check-url",
+                     "--common-data-url", "--base-data-url", "--connection-check-url", "--msaa",
                  })
             Assert.Contains(option, run.Output);
         Assert.Contains(CommandLine.ExitCodes, run.Output.ReplaceLineEndings("\n"));
@@ -184,6 +184,19 @@ public sealed class CommandLineTests
         Assert.IsType<JsonObject>(json["prefs"]);
         Assert.IsType<JsonObject>(json["state"]);
         Assert.Equal(0, (int)json["log"]!["errors"]!);
+        Assert.True((double)json["phasesMs"]!["updates"]!["median"]! > 0);
+        Assert.Equal(0, (double)json["phasesMs"]!["present"]!["median"]!);
+        Assert.InRange((double)json["launch"]!["firstFrameSeconds"]!, 0.01, 60);
+        Assert.True((double)json["launch"]!["peakWorkingSetMB"]! > 10);
+    }
+
+    [Fact]
+    public void An_unknown_anti_aliasing_is_one_line_and_exit_code_1()
+    {
+        var run = GameProcess.Run(["--headless", "--msaa", "8x", "--frames", "1"]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal("--msaa expects auto, off or 4x, got '8x'.", Assert.Single(run.ErrorLines));
     }
 
     [Fact]

@@ -15,4 +15,7 @@ public sealed record WindowOptions
 
     /// <summary>A fixed frame time in seconds instead of the wall clock (repeatable windowed runs).</summary>
     public double? FixedFrameSeconds { get; init; }
+
+    /// <summary>Multisampling: off, 4×, or chosen by the OpenGL driver (4× on a GPU, off on a software rasteriser).</summary>
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using YamlDotNet.RepresentationModel;
 
-namespace Reef.Engine.Textures;
+namespace Reef.Engine.Recipes;
 
 /// <summary>
 /// Strict reader over one YAML mapping of a recipe. Every key the reader asks for counts as known;

@@ -1,11 +1,11 @@
 using Reef.Engine.Serialization;
 using YamlDotNet.RepresentationModel;
 
-namespace Reef.Engine.Textures;
+namespace Reef.Engine.Recipes;
 
 /// <summary>
 /// Where a recipe reader is (file, and the recipe once its name is known) and how it reports a mistake.
-/// Shared by the texture and sound readers so both word their errors the same way.
+/// Shared by the texture, sound and particle readers so all word their errors the same way.
 /// </summary>
 internal sealed class RecipeContext(string file, Func<string, int, string?, string, RecipeFormatException> create)
 {

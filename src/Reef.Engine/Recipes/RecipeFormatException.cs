@@ -1,7 +1,7 @@
-namespace Reef.Engine.Textures;
+namespace Reef.Engine.Recipes;
 
 /// <summary>
-/// A mistake in a content recipe file (texture or sound), located by file and line so the author can fix it
+/// A mistake in a content recipe file (texture, sound or particle effect), located by file and line so the author can fix it
 /// without reading a stack trace. <see cref="Recipe"/> is null when the mistake lies outside any recipe.
 /// </summary>
 public abstract class RecipeFormatException : Exception
