@@ -13,6 +13,9 @@ namespace ReefRampage.Social;
 [CrossSceneState]
 public sealed class FacebookRequestFriendsHandler : Behaviour
 {
+    /// <summary>The page's prefab: the menu's friends button makes it, its close button destroys it.</summary>
+    public const string Prefab = "FriendsPage";
+
     public const string AskData = "ask";
     public const string GiveData = "give";
 
@@ -115,7 +118,7 @@ public sealed class FacebookRequestFriendsHandler : Behaviour
     /// <summary>Deletes a request on the service (no effect in this game).</summary>
     public void DeleteRequest(string requestId) => FacebookHandler_Velkaro.Instance?.DeleteRequest(requestId);
 
-    public void Close() => GameObject.SetActive(false);
+    public void Close() => Destroy(GameObject);
 
     private void OnSelectAll(bool on)
     {
