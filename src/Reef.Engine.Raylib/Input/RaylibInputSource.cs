@@ -39,6 +39,9 @@ public sealed class RaylibInputSource : IInputSource
         state.KeysHeld.Clear();
         foreach (var (raylib, key) in KeyMap.All)
             if (Rl.IsKeyDown(raylib)) state.KeysHeld.Add(key);
+        state.Typed.Clear();
+        for (var c = Rl.GetCharPressed(); c > 0; c = Rl.GetCharPressed())
+            if (c <= char.MaxValue && !char.IsControl((char)c)) state.Typed.Append((char)c);
 
         var touching = Rl.GetTouchPointCount() > 0;
         state.MouseButtonsHeld[0] = Rl.IsMouseButtonDown(MouseButton.Left) || touching;

@@ -49,6 +49,9 @@ public sealed class Input
     /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition => _current.MousePosition;
 
+    /// <summary>The text typed this frame (letters, digits, signs as the keyboard layout makes them); empty most frames.</summary>
+    public string TypedText { get; private set; } = "";
+
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -77,6 +80,7 @@ public sealed class Input
         (_previous, _current) = (_current, _previous);
         _previous.CopyTo(_current);
         Source?.Poll(_current, time);
+        TypedText = _current.Typed.Length == 0 ? "" : _current.Typed.ToString();
         foreach (var (k, v) in _fedButtons) _fedButtonsBefore[k] = v;
         foreach (var axis in _axes.Values)
         {

@@ -15,6 +15,9 @@ public sealed class InputState
     public Vector2 MousePosition;
     public Vector2 PadLeftStick;
 
+    /// <summary>Characters typed since the last poll, in order (the keyboard's text, not its keys). Never carried over.</summary>
+    public readonly System.Text.StringBuilder Typed = new();
+
     public void CopyTo(InputState other)
     {
         // Element by element: a set handed to UnionWith is walked through a boxed enumerator, every frame a key is held.
@@ -25,6 +28,7 @@ public sealed class InputState
         foreach (var button in PadButtonsHeld) other.PadButtonsHeld.Add(button);
         other.VirtualAxes.Clear();
         foreach (var (k, v) in VirtualAxes) other.VirtualAxes[k] = v;
+        other.Typed.Clear();
         other.MousePosition = MousePosition;
         other.PadLeftStick = PadLeftStick;
     }

@@ -60,6 +60,18 @@ public sealed class WebClient : IDisposable
         Start(new WebRequest(url, WebRequestKind.Bytes, null), options);
 
     /// <summary>
+    /// Sends <paramref name="method"/> to <paramref name="url"/> with an optional body and headers (for a service's
+    /// API: JSON in, JSON out). The answer's body is <see cref="WebRequest.Text"/> and <see cref="WebRequest.Bytes"/>;
+    /// an answer outside 2xx fails with "HTTP nnn" and keeps its body in <see cref="WebRequest.ErrorText"/>.
+    /// </summary>
+    public WebRequest Send(string method, string url, byte[]? body = null, string contentType = "application/json",
+        IReadOnlyDictionary<string, string>? headers = null, WebRequestOptions? options = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        return Start(new WebRequest(url, WebRequestKind.Text, null, new WebSend(method.ToUpperInvariant(), body, contentType, headers)), options);
+    }
+
+    /// <summary>
     /// Downloads <paramref name="url"/> to <paramref name="path"/>. The body goes to a temporary file beside it that
     /// is renamed into place when the request completes, so a failed download never leaves a file under that name.
     /// </summary>

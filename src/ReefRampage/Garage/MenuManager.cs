@@ -262,6 +262,7 @@ public sealed class MenuManager : Behaviour
             return;
         }
         Prefs.SetInt(SharkGameEnum._sharkBought[sharkbuy - 2], 1);
+        Social.GamesReports.SharkBought();
         Popup(_sharkBougt);
         if (_lock is not null) _lock.Enabled = false;
     }

@@ -40,6 +40,12 @@ public sealed class PluginManager : Behaviour
     /// <summary>The game's first scene, after the start-up.</summary>
     public string NextScene = "";
 
+    /// <summary>
+    /// An optional step between the start-up and <see cref="NextScene"/>: the login scene (privacy policy, user
+    /// agreement, language, guest or social login). Empty: straight into the game.
+    /// </summary>
+    public string LoginScene = "";
+
     /// <summary>The game's own toast panel; when empty, toasts are native.</summary>
     public GameObject? toastPopUp;
 
@@ -207,11 +213,23 @@ public sealed class PluginManager : Behaviour
     }
 
     /// <summary>
-    /// Loads <see cref="NextScene"/>, the end of the start-up. A scene the content does not have is logged and the
+    /// Loads <see cref="NextScene"/>, the end of the start-up (through <see cref="LoginScene"/> when one is set; the
+    /// login scene calls this again to go on). A scene the content does not have is logged and the
     /// game stays where it is.
     /// </summary>
     public void EnterGame()
     {
+        if (LoginScene.Length > 0 && Scenes.ActiveScene.Name != LoginScene)
+        {
+            if (Runtime.Assets.HasScene(LoginScene))
+            {
+                Scenes.LoadScene(LoginScene);
+                return;
+            }
+
+            Log.Error($"Start-up: the login scene '{LoginScene}' is not part of the content; going on to {NextScene}.");
+        }
+
         if (!Runtime.Assets.HasScene(NextScene))
         {
             Log.Error($"Start-up: the game's first scene '{NextScene}' is not part of the content, so the start-up ends in {Scenes.ActiveScene.Name}. Set PluginManager.NextScene to a scene that exists.");

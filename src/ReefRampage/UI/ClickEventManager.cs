@@ -5,6 +5,7 @@ using ReefRampage.Core;
 using ReefRampage.Flow;
 using ReefRampage.Garage;
 using ReefRampage.Services;
+using ReefRampage.Social;
 using ReefRampage.Surface;
 using ReefRampage.Underwater;
 
@@ -183,6 +184,21 @@ public sealed class ClickEventManager : Behaviour
                 break;
             case "Btn_fb":
                 log.Info("FB Pressed");
+                break;
+            case "Btn_Leaderboard":
+                PluginManager.Instance?.ShowLeaderboard();
+                break;
+            case "Btn_Achievements":
+                PluginManager.Instance?.ShowAcheivments();
+                break;
+            case "Btn_GamesSignIn":
+                PluginManager.Instance?.GoogleSignIn();
+                break;
+            case "Btn_CloudSave":
+                GooglePlayGamesHandler.Instance?.SignIn(GooglePlayGamesHandler.SignInType.CLOUD_DATA);
+                break;
+            case "Btn_Friends":
+                if (FacebookRequestFriendsHandler.Instance is not { IsLive: true }) runtime.Instantiate(FacebookRequestFriendsHandler.Prefab);
                 break;
             case "Btn_MoreGames":
                 log.Info("MoreGames Pressed");

@@ -46,11 +46,13 @@ public sealed class KeyboardFocus : Behaviour
             _focused = First(group);
         }
 
-        if (Pressed(Key.Left, GamepadButton.DpadLeft) || Input.GetKeyDown(Key.A)) Page(group.Left, -1);
-        else if (Pressed(Key.Right, GamepadButton.DpadRight) || Input.GetKeyDown(Key.D)) Page(group.Right, +1);
+        // While a text field takes the typing, letters and the space bar are text, not keys of the page.
+        var typing = Platform.TextField.AnyEditing(Runtime);
+        if (Pressed(Key.Left, GamepadButton.DpadLeft) || (!typing && Input.GetKeyDown(Key.A))) Page(group.Left, -1);
+        else if (Pressed(Key.Right, GamepadButton.DpadRight) || (!typing && Input.GetKeyDown(Key.D))) Page(group.Right, +1);
         else if (Pressed(Key.Up, GamepadButton.DpadUp) || (Input.GetKeyDown(Key.Tab) && Shift)) Walk(-1);
         else if (Pressed(Key.Down, GamepadButton.DpadDown) || Input.GetKeyDown(Key.Tab)) Walk(+1);
-        else if (Pressed(Key.Enter, GamepadButton.South) || Input.GetKeyDown(Key.Space)) Press(_focused);
+        else if (Pressed(Key.Enter, GamepadButton.South) || (!typing && Input.GetKeyDown(Key.Space))) Press(_focused);
         else if (Input.GetButtonDown("Back") || Input.GetPadButtonDown(GamepadButton.East)) Press(group.Back);
     }
 

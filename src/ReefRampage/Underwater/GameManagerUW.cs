@@ -271,6 +271,7 @@ public sealed class GameManagerUW : Behaviour
         var shown = score.ToString(CultureInfo.InvariantCulture);
         if (_HighestScore is not null) _HighestScore.Text = shown;
         if (_presentScore is not null) _presentScore.Text = shown;
+        Social.GamesReports.DeepRunEnded(score);
         Log.Info("Level Failed");
         Invoke(nameof(LevelFailed), 2f);
     }

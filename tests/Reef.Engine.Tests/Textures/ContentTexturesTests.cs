@@ -56,6 +56,7 @@ public class ContentTexturesTests
             ["DeepHealthFill"] = new(30, 212), ["DeepHealthFrame"] = new(42, 224), ["FishIcon"] = new(60, 60),
             ["BubbleMenu"] = new(320, 200), ["SunRays"] = new(320, 200), ["DeepBoard"] = new(760, 560),
             ["TitleHuntOver"] = new(560, 95), ["ScoreBadge"] = new(150, 150),
+            ["GamesRowMark"] = new(660, 40), ["CheckBoxOff"] = new(56, 56), ["CheckBoxOn"] = new(56, 56),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));

@@ -31,9 +31,13 @@ internal sealed class TestServer : IDisposable
         });
     }
 
-    /// <summary>The maker's server over <paramref name="folder"/>.</summary>
-    public static TestServer Maker(string folder) =>
-        Started(MakerServer.Build(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning"], folder));
+    /// <summary>
+    /// The maker's server over <paramref name="folder"/>; its games services keep <paramref name="games"/>, by default
+    /// an SQLite file in a data folder beside the served one.
+    /// </summary>
+    public static TestServer Maker(string folder, ReefRampage.Server.Games.GamesDatabase? games = null) =>
+        Started(MakerServer.Build(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning",
+            "--data-dir", Path.Combine(folder, ".server-data")], folder, games));
 
     /// <summary>A server whose answers <paramref name="map"/> sets up.</summary>
     public static TestServer Scripted(Action<WebApplication> map)
