@@ -396,7 +396,9 @@ public sealed class MenuManager : Behaviour
     // ---- Helpers ----
 
     /// <summary>Whether shark <paramref name="n"/> (1 to 5) is owned; shark 1 always is.</summary>
-    public bool IsOwned(int n) => n == 1 || (n is >= 2 and <= 5 && Prefs.GetInt(SharkGameEnum._sharkBought[n - 2]) == 1);
+    public bool IsOwned(int n) => Owns(Prefs, n);
+
+    public static bool Owns(Reef.Engine.Storage.SettingsStore prefs, int n) => n == 1 || (n is >= 2 and <= 5 && prefs.GetInt(SharkGameEnum._sharkBought[n - 2]) == 1);
 
     public static int PriceOf(int n) => n is >= 2 and <= 5 ? SharkPrices[n - 2] : 0;
 

@@ -43,6 +43,12 @@ public sealed class PluginManager : Behaviour
 
     public void ShowLevelFailedInterstitialAd() => Log.Info("Level-failed interstitial requested.");
 
+    /// <summary>Shares the game through the platform (a stand-in that records the request until the native bridge lands).</summary>
+    public void NativeShare(NativeShare nativeShare) => Log.Info($"Native share requested: {nativeShare}.");
+
+    /// <summary>The maker's other games (a stand-in that records the request until the configuration lands).</summary>
+    public void MoreGames() => Log.Info("More games requested.");
+
     /// <summary>A short message to the player, drawn over the game for a moment.</summary>
     public void ShowToast(string text)
     {

@@ -11,8 +11,9 @@ namespace ReefRampage.Surface;
 /// Plays a beach level by itself, through the very input a player gives: it holds the arrow keys to steer
 /// towards the person cheapest to reach (sand costs health, so people by the water come first), swims
 /// round islands in the way, presses Space to leap at its quarry, taps the help card and the task caption
-/// away, and when stranded backs or swims to the nearest sea. It only reads the scene (and probes the sand
-/// with rays); it never moves anything itself.
+/// away, and when stranded backs or swims to the nearest sea. Between the levels <see cref="MenuPilot"/>
+/// walks the pages, so from the menu it goes round the game for as long as it runs. It only reads the scene
+/// (and probes the sand with rays); it never moves anything itself.
 /// </summary>
 public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IInputSource
 {
@@ -56,10 +57,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private Vector2 _tapAt;
     private ModalPage? _page;
     private double _pageSince;
-    private bool _enterHeld;
-
-    /// <summary>In the menu the pilot presses Enter this often: the focus rests on the way to play.</summary>
-    private const double MenuPressEvery = 1.5;
+    private readonly MenuPilot _menus = new(runtime);
 
     // What the pilot is up to: a verb and whom it concerns, put into words only when asked.
     private string _doing = "";
@@ -79,11 +77,6 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             state.MousePosition = _tapAt;
             _tapHeld = false;
         }
-        if (_enterHeld)
-        {
-            state.KeysHeld.Remove(Key.Enter);
-            _enterHeld = false;
-        }
         var now = runtime.Time.ElapsedPrecise;
         if (!_pushing) _pushingSince = double.PositiveInfinity;
         else if (double.IsPositiveInfinity(_pushingSince)) _pushingSince = now;
@@ -95,7 +88,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             Doing("tap");
             return;
         }
-        if (InMenu(state, time))
+        if (_menus.Poll(state, time))
         {
             Doing("menu");
             return;
@@ -283,22 +276,6 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             _pageSince = time;
         }
         return page?.Default is { IsLive: true } answer && time - _pageSince >= PageReadSeconds ? answer : null;
-    }
-
-    /// <summary>
-    /// In the menu scene: Enter on the focused button, which by default leads from PLAY to the beach, the
-    /// garage's play button and the first beach with the shark on the stage.
-    /// </summary>
-    private bool InMenu(InputState state, double time)
-    {
-        if (Garage.MenuManager._menuMgr is not { IsLive: true }) return false;
-        if (time - _lastTap >= MenuPressEvery)
-        {
-            state.KeysHeld.Add(Key.Enter);
-            _enterHeld = true;
-            _lastTap = time;
-        }
-        return true;
     }
 
     /// <summary>Signed turn from the shark's heading to a point, in degrees (positive: to the right).</summary>
