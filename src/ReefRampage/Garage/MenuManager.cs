@@ -26,6 +26,9 @@ public sealed class MenuManager : Behaviour
     /// <summary>Settings key: unlock videos still to watch for shark 2.</summary>
     public static string videosKey = "videosWatched";
 
+    /// <summary>The value of <see cref="StaticVariables._goToMenu"/> that opens the menu on the world choice, its camera at the worlds' viewpoint.</summary>
+    public const string ThemePage = "ThemeSelection";
+
     public const string UnlockedToast = "Congratulations Shark is Unlocked..! Play with more Shark..!";
     public const string RateAddress = "market://details?id=com.ostrel.reeframpage";
     public const int VideosToUnlock = 5;
@@ -128,6 +131,13 @@ public sealed class MenuManager : Behaviour
         {
             SharkSelection();
             StaticVariables._goToMenu = "LevelSelection";
+        }
+        else if (StaticVariables._goToMenu == ThemePage)
+        {
+            // Back from claiming the second world: straight to the worlds, where it now stands open.
+            StaticVariables._goToMenu = "Home";
+            if (CameraEffect._camPathControl is { } camera) camera._targetPosi = camera._themePosi;
+            PlayButton();
         }
         else
         {

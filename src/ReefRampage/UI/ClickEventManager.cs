@@ -290,10 +290,11 @@ public sealed class ClickEventManager : Behaviour
         return runtime.Scenes.LoadScene(LoadingScene);
     }
 
-    /// <summary>A scene button: claims the second world and goes to the menu.</summary>
+    /// <summary>A scene button: claims the second world and goes to the menu, which opens on the worlds with its camera there.</summary>
     public void Claim()
     {
         StaticVariables._retryMission = false;
+        StaticVariables._goToMenu = MenuManager.ThemePage;
         if (GameDataHandler.Instance?.GameData is { } data) data.secondthemeUnlocked = true;
         Prefs.SetInt(SharkGameEnum._claimed, 1);
         CameraTo(c => c._themePosi);
