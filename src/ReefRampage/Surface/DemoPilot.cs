@@ -58,6 +58,8 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private ModalPage? _page;
     private double _pageSince;
     private readonly MenuPilot _menus = new(runtime);
+    private readonly GiveUp _giveUp = new(runtime);
+    private bool _pauseHeld;
 
     // What the pilot is up to: a verb and whom it concerns, put into words only when asked.
     private string _doing = "";
@@ -77,6 +79,12 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             state.MousePosition = _tapAt;
             _tapHeld = false;
         }
+        if (_pauseHeld)
+        {
+            state.KeysHeld.Remove(Key.P);
+            _pauseHeld = false;
+        }
+        _giveUp.Watch();
         var now = runtime.Time.ElapsedPrecise;
         if (!_pushing) _pushingSince = double.PositiveInfinity;
         else if (double.IsPositiveInfinity(_pushingSince)) _pushingSince = now;
@@ -91,6 +99,15 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         if (_menus.Poll(state, time))
         {
             Doing("menu");
+            return;
+        }
+        if (_giveUp.WantsPause && time - _lastTap >= PageAnswerDelay)
+        {
+            // Lost here twice in a row: home through the pause board, and round the game again.
+            state.KeysHeld.Add(Key.P);
+            _pauseHeld = true;
+            _lastTap = time;
+            Doing("give up");
             return;
         }
         if (runtime.FindObjectOfType<Controller>() is not { } shark || runtime.Time.TimeScale == 0f || TimeManager.LevelFailed)
@@ -256,7 +273,7 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         var caption = runtime.Find("TaskPatch")?.GetComponent<GuiTexture>();
         var target = help is { IsLive: true } ? help
             : caption is { IsLive: true } && runtime.Time.TimeScale == 0f ? caption
-            : PageAnswer(time);
+            : _giveUp.HomeButton() ?? PageAnswer(time);
         if (target is null) return false;
         _tapAt = target.GetScreenRect().Center;
         state.MousePosition = _tapAt;

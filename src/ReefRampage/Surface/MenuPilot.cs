@@ -16,6 +16,9 @@ internal sealed class MenuPilot(Runtime runtime)
     /// <summary>Seconds between two key presses.</summary>
     public const double PressEvery = 1.5;
 
+    /// <summary>A new scene's pages fly in first: the pilot waits this long before its first press there.</summary>
+    public const double SettleSeconds = 1.5;
+
     private Key? _held;
     private double _lastPress = double.NegativeInfinity;
     private bool _inGarage;
@@ -32,7 +35,7 @@ internal sealed class MenuPilot(Runtime runtime)
             _held = null;
         }
         if (!OnPages()) return false;
-        if (time - _lastPress < PressEvery) return true;
+        if (time - _lastPress < PressEvery || runtime.Time.TimeSinceLevelLoad < SettleSeconds) return true;
         var key = NextKey();
         state.KeysHeld.Add(key);
         _held = key;
