@@ -51,6 +51,10 @@ public class ContentTexturesTests
             ["CoinOffer"] = new(340, 300), ["SettingsBoard"] = new(600, 300), ["FocusRing"] = new(128, 96), ["ToastPanel"] = new(760, 74),
             ["Bubbles0"] = new(160, 260), ["Bubbles1"] = new(160, 260), ["Bubbles2"] = new(160, 260), ["Bubbles3"] = new(160, 260),
             ["Sparkle0"] = new(64, 64), ["Sparkle1"] = new(64, 64), ["Sparkle2"] = new(64, 64), ["Sparkle3"] = new(64, 64),
+            ["TitleIslands"] = new(560, 95), ["IslandLock"] = new(320, 190), ["MapFrame"] = new(256, 208),
+            ["MapBadge1"] = new(44, 44), ["MapBadge2"] = new(44, 44), ["MapBadge3"] = new(44, 44), ["MapBadge4"] = new(44, 44), ["MapBadge5"] = new(44, 44),
+            ["MenuLogo"] = new(867, 486), ["Btn_PlayRound"] = new(124, 124), ["Btn_SettingsRound"] = new(84, 83), ["SettingsLogo"] = new(842, 433),
+            ["TitleChooseShark"] = new(494, 71), ["TitleLevels"] = new(491, 95), ["TapToPlay"] = new(381, 82), ["ScorePatch"] = new(194, 60),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));
