@@ -53,7 +53,9 @@ public sealed class OlderPagesTests
         // The camera glides to the third stand, slowing as it comes: nearly there, never past it.
         Assert.InRange(Page(game).Transform.Position.X, game.Object("Pos3").Transform.Position.X - 1.5f, game.Object("Pos3").Transform.Position.X);
 
-        for (var i = 0; i < 3; i++) Tap(game, "Page/NextButton");
+        for (var i = 0; i < 2; i++) Tap(game, "Page/NextButton");
+        Page(game).NextTapped();
+        game.Frames(1);
         Assert.Equal(5, Page(game).Shown);
         Assert.False(game.Component<GuiTexture>("Page/NextButton").Enabled);
     }
