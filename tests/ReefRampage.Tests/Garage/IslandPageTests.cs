@@ -138,6 +138,19 @@ public sealed class IslandPageTests
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
     }
 
+    [Fact]
+    public void The_sky_and_the_sun_take_the_look_of_the_island_in_view()
+    {
+        using var game = Open(5);
+        var weather = game.Component<IslandWeather>("IslandRig");
+        TurnTo(game, 4);
+        game.Seconds(3);
+        var sunset = weather.Looks[3];
+        Assert.Equal(sunset.SkyHorizon.R, weather.World!.SkyHorizon.R, 1);
+        Assert.Equal(sunset.SkyHorizon.G, weather.World.SkyHorizon.G, 1);
+        Assert.Equal(sunset.SunIntensity, weather.Sun!.Intensity, 1);
+    }
+
     [Theory]
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]

@@ -172,6 +172,22 @@ public sealed class OlderPagesTests
         Assert.Equal("SharkSelection", Scene(game));
     }
 
+    [Fact]
+    public void The_cruising_shark_swims_to_its_far_turning_point_and_back_facing_its_way()
+    {
+        using var game = Open("Menu");
+        var shark = game.Object("CruisingShark").Transform;
+        var a = game.Object("SharkTurnA").Transform.Position;
+        var b = game.Object("SharkTurnB").Transform.Position;
+        var leg = Vector3.Distance(a, b) / game.Component<SharkAnimMenu>("CruisingShark")._speed;
+        game.Seconds(leg - 3 + 0.2);
+        Assert.True(Vector3.Distance(shark.Position, b) < 0.5f, $"at {shark.Position}, not at the far point {b}");
+        Assert.True(Vector3.Dot(shark.Forward, Vector3.Normalize(b - a)) > 0.9f, "not facing its way out");
+        game.Seconds(leg);
+        Assert.True(Vector3.Distance(shark.Position, a) < 0.5f, $"at {shark.Position}, not back at {a}");
+        Assert.True(Vector3.Dot(shark.Forward, Vector3.Normalize(a - b)) > 0.9f, "not facing its way back");
+    }
+
     private static Vector2 At(GameFixture game, string path)
     {
         var p = game.Object(path).Transform.Position;
