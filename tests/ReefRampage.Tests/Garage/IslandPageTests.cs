@@ -139,6 +139,27 @@ public sealed class IslandPageTests
     }
 
     [Fact]
+    public void The_keys_turn_the_view_and_Escape_goes_back_to_the_garage_with_the_focus_ring_on_play()
+    {
+        using var game = Open(2);
+        var focus = game.Runtime.FindObjectOfType<KeyboardFocus>()!;
+        Assert.Same(game.Component<GuiTexture>("IslandPage/Btn_PlayIsland"), focus.Focused);
+        Assert.True(game.Component<GuiTexture>("ClickRouting/FocusRing").Enabled);
+        game.Press(Reef.Engine.Input.Key.Right);
+        game.Seconds(1.2);
+        Assert.Equal(2, Rig._cameraNumber);
+        game.Press(Reef.Engine.Input.Key.Left);
+        game.Seconds(1.2);
+        Assert.Equal(1, Rig._cameraNumber);
+
+        game.Press(Reef.Engine.Input.Key.Escape);
+        game.Until(() => game.Runtime.Scenes.ActiveScene.Name == MenuRun.Scene, 2, "the menu");
+        game.Seconds(1.5);
+        Assert.True(MenuManager._surface);
+        Assert.True(game.Component<UIparent>("/Garage").IsIn);
+    }
+
+    [Fact]
     public void The_sky_and_the_sun_take_the_look_of_the_island_in_view()
     {
         using var game = Open(5);

@@ -280,4 +280,29 @@ public sealed class RoutingTableTests
 
     private static Route Services(Action<GameFixture> check) =>
         new("EngineTest", g => g.Runtime.CreateObject("PluginManager").AddComponent<PluginManager>(), check);
+
+    [Fact]
+    public void A_page_asked_in_twice_is_logged_and_stays_as_it_is()
+    {
+        using var run = new MenuRun();
+        try
+        {
+            Press(run.Game, "Btn_Play");
+            var page = run.Game.Component<UIparent>("/PlayPage");
+            var card = run.Game.Object("/PlayPage/SurfaceTheme").Transform.Position;
+            ClickEventManager.CheckGUIClick(run.Game.Runtime, "Btn_Play");
+            run.Game.Frames(3);
+            Assert.Contains("Page /PlayPage is in already.", Logged(run.Game));
+            Assert.True(page.IsIn);
+            Assert.Equal(card, run.Game.Object("/PlayPage/SurfaceTheme").Transform.Position);
+            Assert.Equal(1f, run.Game.Runtime.Time.TimeScale);
+            Assert.Equal(0, run.Game.Runtime.EngineErrors);
+        }
+        finally
+        {
+            PluginManager.Instance = null;
+            GameDataHandler.Instance = null;
+            ServerDataHandler.Instance = null;
+        }
+    }
 }
