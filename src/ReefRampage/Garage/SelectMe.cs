@@ -77,10 +77,8 @@ public sealed class SelectMe : Behaviour
     }
 
     /// <summary>Sizes an element in pixels of the reference page (<see cref="buildTexPageWidth"/> × <see cref="buildTexPageHeight"/>).</summary>
-    public void GuiTextureSizer(GuiTexture? element, float textureWidth, float textureHeight)
-    {
-        if (element is not null) ScreenFit.Explicit(element, textureWidth * ScreenFit.PageWidth / buildTexPageWidth, textureHeight * ScreenFit.PageHeight / buildTexPageHeight);
-    }
+    public void GuiTextureSizer(GuiTexture? element, float textureWidth, float textureHeight) =>
+        ScreenFit.Explicit(element, textureWidth, textureHeight, buildTexPageWidth, buildTexPageHeight);
 
     protected override void Update()
     {

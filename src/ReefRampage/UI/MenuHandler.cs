@@ -105,10 +105,8 @@ public sealed class MenuHandler : Behaviour
     private static Vector2 At(GuiTexture? element) => element is null ? default : new Vector2(element.Transform.Position.X, element.Transform.Position.Y);
 
     /// <summary>Sizes an element in pixels of the reference page (<see cref="buildTexPageWidth"/> × <see cref="buildTexPageHeight"/>).</summary>
-    public void GuiTextureSizer(GuiTexture? element, float width, float height)
-    {
-        if (element is not null) ScreenFit.Explicit(element, width * ScreenFit.PageWidth / buildTexPageWidth, height * ScreenFit.PageHeight / buildTexPageHeight);
-    }
+    public void GuiTextureSizer(GuiTexture? element, float width, float height) =>
+        ScreenFit.Explicit(element, width, height, buildTexPageWidth, buildTexPageHeight);
 
     protected override void Update()
     {
