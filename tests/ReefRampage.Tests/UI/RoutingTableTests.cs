@@ -116,6 +116,16 @@ public sealed class RoutingTableTests
             Assert.False(StaticVariables._retryMission);
             Assert.Equal("Level1", g.Runtime.Scenes.PendingLoad);
         }),
+        ["Btn_NextLevel (after the last beach)"] = Beach(g =>
+        {
+            // As the last round of Level5 leaves it: the offer seen, the beach played its rounds.
+            g.Prefs.SetInt(SharkGameEnum._alreadyClaim, 1);
+            (StaticVariables._currentLevel, StaticVariables._nextLevel, StaticVariables._lvl5played) = (5, 6, 2);
+        }, g =>
+        {
+            Assert.Contains("nextLevel", Logged(g));
+            Leaves(g, MenuRun.Scene);
+        }),
         ["Btn_RetryLevel"] = Beach(_ => { }, g =>
         {
             Assert.True(StaticVariables._retryMission);
