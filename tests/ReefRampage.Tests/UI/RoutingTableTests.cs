@@ -222,10 +222,16 @@ public sealed class RoutingTableTests
         {
             if (beach is not null) beach.Dispose();
             else game.Dispose();
-            PluginManager.Instance = null;
-            GameDataHandler.Instance = null;
-            ServerDataHandler.Instance = null;
+            ForgetServices();
         }
+    }
+
+    /// <summary>The menu's services keep statics of their own; the next case starts without them.</summary>
+    private static void ForgetServices()
+    {
+        PluginManager.Instance = null;
+        GameDataHandler.Instance = null;
+        ServerDataHandler.Instance = null;
     }
 
     private static CameraEffect Camera => CameraEffect._camPathControl ?? throw new Xunit.Sdk.XunitException("No menu camera is live.");
@@ -310,9 +316,7 @@ public sealed class RoutingTableTests
         }
         finally
         {
-            PluginManager.Instance = null;
-            GameDataHandler.Instance = null;
-            ServerDataHandler.Instance = null;
+            ForgetServices();
         }
     }
 }
