@@ -69,10 +69,15 @@ public sealed class LevelComplete : ResultScreen
     /// <summary>The next-level button: on through the older loading scene, with the stored level moved on.</summary>
     public void NextTapped()
     {
-        Loading.intoGame = true;
-        Loading.LevelToGo = "Level" + NextLevel.ToString(CultureInfo.InvariantCulture);
+        var next = "Level" + NextLevel.ToString(CultureInfo.InvariantCulture);
+        // Past the last beach there is no next one: the page stays, and home still leads on.
+        if (Loading.SceneFor(Runtime, next) is null)
+        {
+            Log.Info("There is no " + next + " to go on to.");
+            return;
+        }
         Prefs.SetInt(SharkGameEnum._level, NextLevel);
-        Scenes.LoadScene("Loading");
+        Loading.GoThrough(Runtime, next, toGame: true);
     }
 
     /// <summary>The replay button: the level just played, again.</summary>

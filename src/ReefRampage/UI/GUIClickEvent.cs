@@ -15,10 +15,15 @@ namespace ReefRampage.UI;
 /// otherwise by name to <see cref="ClickEventManager.CheckGUIClick"/>. A canvas element: pressed on the press,
 /// clicked when the finger lifts on the same element; a drag that starts on a scroll view scrolls it. A touch
 /// that began on nothing (the sea, the joystick) is not routed when it ends. Tag "DontSelect" gives no pressed
-/// feedback, and the name "BOARD" neither feedback nor click sound.
+/// feedback, and the name "BOARD" neither feedback nor click sound. Textures tagged "SecondUI" belong to the
+/// layer of the second interface camera <see cref="_Second"/>: they are placed, drawn and hit-tested within it.
 /// </summary>
 public sealed class GUIClickEvent : Behaviour
 {
+    /// <summary>The tag of the textures on the second interface camera's layer.</summary>
+    public const string SecondUI = "SecondUI";
+
+    /// <summary>The second interface camera, whose layer holds the textures tagged "SecondUI" (by default the camera tagged so).</summary>
     public Camera? _Second;
     public GuiTexture[] _textures = [];
     public GuiText[] _textGui = [];
@@ -46,6 +51,12 @@ public sealed class GUIClickEvent : Behaviour
     protected override void OnEnable()
     {
         if (!manualButtonAdd) _textures = [.. Runtime.FindObjectsOfType<GuiTexture>(includeInactive: true).Where(InThisScene)];
+        // Textures of the second interface layer are laid out, drawn and hit-tested in its camera's part of the
+        // screen; the layer's camera is the one set here, else the scene's camera tagged like the layer.
+        _Second ??= SecondCamera();
+        if (_Second is not null)
+            foreach (var texture in _textures)
+                if (texture.CompareTag(SecondUI)) texture.Camera = _Second;
         _selectedTexture = Sibling("SelectionEffect")?.GetComponent<GuiTexture>();
         _audioSource = Sibling("AudioEffect")?.GetComponent<AudioSource>();
         _textGui = [.. Runtime.FindObjectsOfType<GuiText>(includeInactive: true).Where(InThisScene)];
@@ -58,6 +69,13 @@ public sealed class GUIClickEvent : Behaviour
         _textures = [];
         foreach (var press in _presses) press.Canvas?.PointerUp();
         _presses.Clear();
+    }
+
+    private Camera? SecondCamera()
+    {
+        foreach (var camera in Runtime.FindObjectsOfType<Camera>(includeInactive: true))
+            if (camera.CompareTag(SecondUI)) return camera;
+        return null;
     }
 
     private GameObject? Sibling(string name)

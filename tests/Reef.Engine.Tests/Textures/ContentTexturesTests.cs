@@ -57,6 +57,10 @@ public class ContentTexturesTests
             ["BubbleMenu"] = new(320, 200), ["SunRays"] = new(320, 200), ["DeepBoard"] = new(760, 560),
             ["TitleHuntOver"] = new(560, 95), ["ScoreBadge"] = new(150, 150),
             ["GamesRowMark"] = new(660, 40), ["CheckBoxOff"] = new(56, 56), ["CheckBoxOn"] = new(56, 56),
+            ["TitleIslands"] = new(560, 95), ["IslandLock"] = new(320, 190), ["MapFrame"] = new(256, 208),
+            ["MapBadge1"] = new(44, 44), ["MapBadge2"] = new(44, 44), ["MapBadge3"] = new(44, 44), ["MapBadge4"] = new(44, 44), ["MapBadge5"] = new(44, 44),
+            ["MenuLogo"] = new(867, 486), ["Btn_PlayRound"] = new(124, 124), ["Btn_SettingsRound"] = new(84, 83), ["SettingsLogo"] = new(842, 433),
+            ["TitleChooseShark"] = new(494, 71), ["TitleLevels"] = new(491, 95), ["TapToPlay"] = new(381, 82), ["ScorePatch"] = new(194, 60),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));
