@@ -18,6 +18,7 @@ public sealed class TextFitTests
     public static TheoryData<string, int, int> Scenes() => new()
     {
         { "Level1", 1280, 800 }, { "Level1", 800, 600 }, { "IntroScene", 1920, 1080 }, { "LoadingScene", 800, 600 }, { "LevelComplete", 1280, 800 },
+        { "UnderWaterScene", 800, 600 }, { "UnderWaterScene", 2560, 1080 },
     };
 
     [Theory]
