@@ -123,16 +123,16 @@ public sealed class UnderwaterLevelTests
             var ring = run.Element("ClickRouting/FocusRing");
             Assert.True(ring.Enabled && ring.GetScreenRect().Contains(run.Element(button).GetScreenRect().Center), $"the ring is not on {button}");
         }
+        void Walk(Key key, string to)
+        {
+            run.Game.Press(key);
+            run.Game.Frames(1);
+            Focused(to);
+        }
 
-        run.Game.Press(Key.P);
-        run.Game.Frames(1);
-        Focused("PausePage/Btn_Close");
-        run.Game.Press(Key.Right);
-        run.Game.Frames(1);
-        Focused("PausePage/Btn_Retry");
-        run.Game.Press(Key.Down);
-        run.Game.Frames(1);
-        Focused("PausePage/Btn_Home");
+        Walk(Key.P, "PausePage/Btn_Close");
+        Walk(Key.Right, "PausePage/Btn_Retry");
+        Walk(Key.Down, "PausePage/Btn_Home");
         // Escape resumes, as P does, whatever has the focus.
         run.Game.Press(Key.Escape);
         Assert.Equal(1f, run.TimeScale);
@@ -141,24 +141,20 @@ public sealed class UnderwaterLevelTests
         run.Health = 0f;
         run.Game.Frames(2);
         Focused("RevivePopup/Btn_CloseRevive");
-        run.Game.Press(Key.Right);
-        run.Game.Frames(1);
-        Focused("RevivePopup/Btn_WatchRevive");
+        Walk(Key.Right, "RevivePopup/Btn_WatchRevive");
         run.Game.Press(Key.Enter);
         Assert.Equal(RewardType_Velkaro.WatchToResumeUnderWater, PluginManager.Instance!.RewardPlacement);
         Assert.True(run.Shown("RevivePopup"));
 
-        run.Game.Press(Key.Left);
+        Walk(Key.Left, "RevivePopup/Btn_CloseRevive");
         run.Game.Input.Pad(GamepadButton.South, double.NaN);
         run.Game.Frames(2);
         Assert.False(run.Shown("RevivePopup"));
         run.Game.Seconds(2);
         Focused("LevelEndPage/Btn_Retry");
-        run.Game.Press(Key.Down);
-        run.Game.Frames(1);
-        Focused("LevelEndPage/Btn_Home");
-        // The pad's back goes home from the board.
-        run.Game.Press(Key.Up);
+        Walk(Key.Down, "LevelEndPage/Btn_Home");
+        // The pad's back goes home from the board, wherever the focus is.
+        Walk(Key.Up, "LevelEndPage/Btn_Retry");
         run.Game.Input.Pad(GamepadButton.East, double.NaN);
         run.Game.Until(() => run.Game.Runtime.Scenes.ActiveScene.Name == "LoadingScene", 2, "the way home");
     }
