@@ -294,7 +294,7 @@ internal sealed unsafe class ScenePass : IDisposable
                 ParticleSimulator.Range(emitter, t, duration, loop, out var first, out var count);
                 for (var i = first; i < first + count; i++)
                 {
-                    if (!ParticleSimulator.Spawn(emitter, e, system.PlayCount, i, t, duration, loop, out var spawn)) continue;
+                    if (!ParticleSimulator.Spawn(emitter, e, system.PlaySeed, i, t, duration, loop, out var spawn)) continue;
                     var anchor = origin;
                     var turn = rotation;
                     if (emitter.Space == ParticleSpace.World) system.PoseAt(spawn.Born, out anchor, out turn);

@@ -42,7 +42,7 @@ public static class ParticleSimulator
         return true;
     }
 
-    /// <summary>Whether the particle is alive at <paramref name="time"/>, and when it left.</summary>
+    /// <summary>Whether the particle is alive at <paramref name="time"/>, and when it left; <paramref name="playCount"/> picks the play's random numbers (<see cref="ParticleSystem.PlaySeed"/>).</summary>
     public static bool Spawn(ParticleEmitter e, int emitterIndex, int playCount, int index, float time, float duration, bool loop, out ParticleSpawn spawn)
     {
         spawn = default;

@@ -15,6 +15,11 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Loops even when the effect does not.</summary>
     public bool Loop;
     public bool PlayOnAwake;
+    /// <summary>
+    /// Picks this system's own random numbers, so copies of one effect side by side (a row of vents) differ; the
+    /// same seed and play repeat exactly.
+    /// </summary>
+    public int Seed;
 
     private double _startedAt = double.NaN;
     private ParticleTrail? _trail;
@@ -34,6 +39,9 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Increments at each play so the renderer reseeds its particles.</summary>
     public int PlayCount { get; private set; }
+
+    /// <summary>What the particles of the current play draw their random numbers from: the play and the system's seed.</summary>
+    public int PlaySeed => unchecked(PlayCount + Seed * 65537);
 
     protected internal override void Awake()
     {

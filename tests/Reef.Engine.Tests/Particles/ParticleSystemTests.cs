@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reef.Engine.Content;
+using Reef.Engine.Particles;
 using Reef.Engine.Rendering;
 using Reef.Engine.Tests.Support;
 
@@ -81,4 +82,26 @@ public class ParticleSystemTests
         Assert.InRange(then.Z, 2.8f, 3.2f);
         Assert.Equal(5.9f, now.Z, 3);
     }
+
+    [Fact]
+    public void Copies_with_seeds_of_their_own_scatter_differently_and_each_repeats()
+    {
+        using var content = new TestContent(("particles/fx.yaml", Effects), ("scenes/S.yaml", Scene.Replace("{0}", "Puff")));
+        var runtime = content.CreateRuntime();
+        runtime.Scenes.LoadImmediately("S");
+        var puff = runtime.Find("Boat")!.GetComponent<ParticleSystem>()!;
+        puff.Play();
+        // No seed: the play alone picks the numbers, as before seeds existed.
+        Assert.Equal(puff.PlayCount, puff.PlaySeed);
+
+        Vector3 FirstParticle(int seed)
+        {
+            puff.Seed = seed;
+            Assert.True(ParticleSimulator.Evaluate(puff.Effect!.Emitters[0], 0, puff.PlaySeed, 0, 0.1f, puff.PlayDuration, false, out var particle));
+            return particle.Offset;
+        }
+        Assert.Equal(FirstParticle(2), FirstParticle(2));
+        Assert.NotEqual(FirstParticle(1), FirstParticle(2));
+    }
 }
+

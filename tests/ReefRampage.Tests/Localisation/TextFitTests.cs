@@ -19,6 +19,7 @@ public sealed class TextFitTests
     {
         { "Level1", 1280, 800 }, { "Level1", 800, 600 }, { "IntroScene", 1920, 1080 }, { "LoadingScene", 800, 600 }, { "LevelComplete", 1280, 800 },
         { "SharkMenuFinal", 800, 600 }, { "SharkMenuFinal", 1920, 1080 }, { "SharkLevelSelection", 800, 600 }, { "SharkSelection", 1280, 800 },
+        { "UnderWaterScene", 800, 600 }, { "UnderWaterScene", 2560, 1080 },
     };
 
     [Theory]

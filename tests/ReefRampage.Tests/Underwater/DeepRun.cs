@@ -15,10 +15,10 @@ internal sealed class DeepRun : IDisposable
 {
     public const string Scene = "UnderWaterScene";
 
-    public DeepRun(double frameSeconds = GameFixture.FrameSeconds, Action? beforeLoad = null)
+    public DeepRun(double frameSeconds = GameFixture.FrameSeconds, Action? beforeLoad = null, int width = 1280, int height = 800, int seed = 1)
     {
         PluginManager.Instance = null;
-        Game = new GameFixture(frameSeconds: frameSeconds);
+        Game = new GameFixture(seed, width, height, frameSeconds: frameSeconds);
         beforeLoad?.Invoke();
         Game.Load(Scene);
         Game.Frames(2);
