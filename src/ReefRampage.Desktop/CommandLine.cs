@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using ReefRampage.Platform;
 
 namespace ReefRampage.Desktop;
 
@@ -84,11 +85,17 @@ internal static class CommandLine
         var verbose = Flag("--verbose", "Show every log line on the console, not only warnings and errors (the log file always has them all).");
         var commonUrl = Text("--common-data-url", "URL", "Address of the common configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
         var baseUrl = Text("--base-data-url", "URL", "Address of the base configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
+        var ads = new Option<AdFill?>("--ads")
+        {
+            Description = "How the desktop's advert network answers: fill (default), none (never fills), slow (fills after a long wait), fail-show (fills, but adverts fail to show).",
+            HelpName = "fill|none|slow|fail-show",
+            CustomParser = r => Token(r, "--ads", AdsExpects) is { } text && ParseAds(text) is { } fill ? fill : Reject<AdFill?>(r, "--ads", AdsExpects),
+        };
         var checkUrl = Text("--connection-check-url", "URL", "Address the start-up asks to decide whether it is online (default: the common configuration address).", "an http or https address", IsWebAddress);
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")
         {
-            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl, checkUrl,
+            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl, checkUrl, ads,
         };
         var help = root.Options.OfType<HelpOption>().Single();
         help.Action = new HelpWithExitCodes((HelpAction)help.Action!);
@@ -134,11 +141,22 @@ internal static class CommandLine
                 CommonDataUrl = parse.GetValue(commonUrl),
                 BaseDataUrl = parse.GetValue(baseUrl),
                 ConnectionCheckUrl = parse.GetValue(checkUrl),
+                Ads = parse.GetValue(ads),
             };
         }
     }
 
     private const string ScreenExpects = "WIDTHxHEIGHT between 64 and 8192";
+    private const string AdsExpects = "one of fill, none, slow, fail-show";
+
+    internal static AdFill? ParseAds(string text) => text switch
+    {
+        "fill" => AdFill.Fill,
+        "none" => AdFill.None,
+        "slow" => AdFill.Slow,
+        "fail-show" => AdFill.FailShow,
+        _ => null,
+    };
 
     internal static (int Width, int Height)? TryParseScreen(string text)
     {

@@ -25,4 +25,7 @@ public sealed record LaunchOptions
     public string? CommonDataUrl { get; init; }
     public string? BaseDataUrl { get; init; }
     public string? ConnectionCheckUrl { get; init; }
+
+    /// <summary>How the desktop's advert network answers; null keeps the services' setting (fill).</summary>
+    public ReefRampage.Platform.AdFill? Ads { get; init; }
 }

@@ -5,6 +5,7 @@ using Reef.Engine.Gui;
 using Reef.Engine.Rendering;
 using Reef.Engine.Tweening;
 using ReefRampage.Core;
+using ReefRampage.Localization;
 using ReefRampage.Services;
 using ReefRampage.UI;
 
@@ -27,6 +28,7 @@ public sealed class MenuManager : Behaviour
     public static string videosKey = "videosWatched";
 
     public const string UnlockedToast = "Congratulations Shark is Unlocked..! Play with more Shark..!";
+    public const string VideosLeftToast = "Watch {0} more video's to Unlock the Shark";
     public const string RateAddress = "market://details?id=com.ostrel.reeframpage";
     public const int VideosToUnlock = 5;
 
@@ -137,11 +139,12 @@ public sealed class MenuManager : Behaviour
         _sharkNumber = 1;
         if (!Prefs.HasKey(videosKey)) Prefs.SetInt(videosKey, VideosToUnlock);
         SetVideoCount();
-        if (GameDataHandler.Instance?.GameData is { } data)
-        {
-            if (data.secondthemeUnlocked) RemoveAllModePopup();
-            data._videoClipenable = true;
-        }
+        var data = GameDataHandler.Instance?.GameData;
+        if (data is { secondthemeUnlocked: true }) RemoveAllModePopup();
+        // An interstitial for the end of the next level, and a video for the reward buttons.
+        PluginManager.Instance?.RequestInterstitial();
+        PluginManager.Instance?.RequestRewardedVideoAd();
+        if (data is not null) data._videoClipenable = true;
         SharkCheck();
     }
 
@@ -364,7 +367,9 @@ public sealed class MenuManager : Behaviour
             menu.CheckLockUI();
             menu.SharkCheck();
         }
-        PluginManager.Instance?.ShowToast(remaining == 0 ? UnlockedToast : "Watch " + remaining.ToString(CultureInfo.InvariantCulture) + " more video's to Unlock the Shark");
+        PluginManager.Instance?.ShowToast(remaining == 0
+            ? LanguageHandler.TextOrKey(UnlockedToast)
+            : LanguageHandler.FormatOrKey(VideosLeftToast, remaining.ToString(CultureInfo.InvariantCulture)));
     }
 
     public void WatchVideo_2() => PluginManager.Instance?.ShowRewardedVideoAd(RewardType_Velkaro.SharkUnlock);

@@ -59,7 +59,8 @@ internal sealed class MenuRun : IDisposable
 
     public bool Owned(int shark) => Menu.IsOwned(shark);
 
-    public string Toast => Game.Runtime.FindObjectOfType<ToastPanel>()?.Text ?? "";
+    /// <summary>The toast asked for last (it may still be waiting behind the one on show).</summary>
+    public string Toast => Game.Runtime.FindObjectOfType<ToastPanel>() is { } panel ? panel.Waiting.LastOrDefault() ?? panel.Text : "";
 
     public int Logged(string text) => Game.Capture.TextsAt(LogLevel.Info).Count(t => t == text);
 

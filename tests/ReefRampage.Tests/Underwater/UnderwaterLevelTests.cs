@@ -72,7 +72,7 @@ public sealed class UnderwaterLevelTests
         run.AddServices();
         run.Starve();
         run.Game.Tap(run.Element("Btn_WatchRevive"));
-        Assert.Equal(RewardType_Velkaro.WatchToResumeUnderWater, PluginManager.Instance!.RewardPlacement);
+        Assert.Equal(1, run.Logged("Rewarded video requested for WatchToResumeUnderWater."));
         Assert.True(run.Shown("RevivePopup"));
 
         var before = run.Health;
