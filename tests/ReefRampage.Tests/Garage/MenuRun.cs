@@ -14,11 +14,13 @@ internal sealed class MenuRun : IDisposable
 
     /// <param name="dataFolder">Run on this data folder (a restart), kept afterwards.</param>
     /// <param name="beforeLoad">Set up the settings or the data folder before the scene starts.</param>
-    public MenuRun(string? dataFolder = null, Action<GameFixture>? beforeLoad = null)
+    /// <param name="services">Start the menu with the services on these settings (the scene carries the services object).</param>
+    public MenuRun(string? dataFolder = null, Action<GameFixture>? beforeLoad = null, LaunchSettings? services = null)
     {
         Game = new GameFixture(dataFolder: dataFolder);
         beforeLoad?.Invoke(Game);
-        Game.Load(Scene);
+        if (services is null) Game.Load(Scene);
+        else ReefGame.Start(Game.Runtime, Scene, services);
         // The main menu's buttons slide in.
         Game.Seconds(1.5);
     }
