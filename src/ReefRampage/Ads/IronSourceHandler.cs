@@ -46,6 +46,7 @@ public sealed class IronSourceHandler : Behaviour
     public float desktopSlowSeconds = 20f;
 
     private MediationAgent? _agent;
+    private bool _configured;
 
     // The failure lines would otherwise be written once a frame while no video is there: once per run of failures.
     private bool _rewardedFailureLogged;
@@ -76,6 +77,14 @@ public sealed class IronSourceHandler : Behaviour
     }
 
     protected override void OnApplicationPause(bool paused) => _agent?.OnApplicationPause(paused);
+
+    // The SDK starts before the configuration, which names the promotion pictures its network makes adverts of.
+    protected override void Update()
+    {
+        if (_configured || ServerDataHandler.Instance is not { isInitilized: true }) return;
+        _configured = true;
+        Agent.Refresh();
+    }
 
     private MediationAgent Initialise()
     {

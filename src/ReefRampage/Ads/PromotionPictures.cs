@@ -10,8 +10,9 @@ namespace ReefRampage.Ads;
 /// The maker's own promotion pictures, which the desktop's advert network makes its adverts of: for each game of
 /// the configured more-games list, its large picture from the more-games cache in the data folder ("AD" + i +
 /// ".jpg", once the cached list is the configured one) or else the copy shipped with the maker's server folder
-/// (<c>content/config/allicons/</c>, named as the list's download names it); then the start-up advert's shipped
-/// picture. Only well-formed package identifiers count, so nothing in the configuration can name another file.
+/// (<c>content/config/allicons/</c>, named as the list's download names it); the start-up advert's shipped
+/// picture when there is none of those. Only well-formed package identifiers count, so nothing in the
+/// configuration can name another file.
 /// </summary>
 public static class PromotionPictures
 {
@@ -39,8 +40,9 @@ public static class PromotionPictures
             if (path is not null) pictures.Add(new AdCreativeSource(path, game, StoreLinks.Details(game)));
         }
 
+        // The start-up advert's picture is small for a full window: it serves when there is nothing else.
         var house = Path.Combine(runtime.Assets.Root, HousePicture);
-        if (File.Exists(house))
+        if (pictures.Count == 0 && File.Exists(house))
         {
             var game = common?.MenuAd.VelkaroAd.PackageName ?? "";
             pictures.Add(new AdCreativeSource(house, game.Length > 0 ? game : "the maker's games", StoreLinks.Details(game)));

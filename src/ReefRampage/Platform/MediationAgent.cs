@@ -128,6 +128,25 @@ public sealed class MediationAgent : IDisposable
         lock (_lock) _paused = paused;
     }
 
+    /// <summary>
+    /// The pictures the network may use have changed (the game's configuration came): a rewarded video made of
+    /// others is let go and a new one loaded. The SDK never shows an advert of pictures the game no longer names.
+    /// </summary>
+    public void Refresh()
+    {
+        var sources = Gather();
+        bool dropped;
+        lock (_lock)
+        {
+            dropped = _rewarded is { } video && !video.All(c => sources.Contains(c.Source));
+            if (dropped) _rewarded = null;
+        }
+
+        if (!dropped) return;
+        Availability();
+        LoadRewarded();
+    }
+
     // ---- Interstitials ----
 
     public bool IsInterstitialReady()
