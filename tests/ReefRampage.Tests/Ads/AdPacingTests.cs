@@ -139,4 +139,21 @@ public sealed class AdPacingTests : IDisposable
         Assert.Equal(["Network Not Available"], Toasts(game));
         Assert.DoesNotContain(game.Capture.TextsAt(LogLevel.Info), t => t.StartsWith("Ad event: interstitial", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Home_from_the_pause_board_brings_the_pause_to_home_interstitial_in_the_menu()
+    {
+        _world = new AdvertWorld();
+        using var run = new Surface.BeachRun(services: _world.Settings());
+        AwaitServices(run.Game);
+        Preload(run.Game);
+        run.Play();
+        run.Game.Tap(run.Element("Btn_PauseSurface"));
+        run.Game.Tap(run.Element("/PauseBoard/Home/Btn_Home"));
+
+        Assert.Equal(1, run.Logged("Pause-to-home interstitial requested."));
+        run.Game.Until(() => Page.IsShowing, 10, "the pause-to-home interstitial");
+        Assert.NotEqual("Level1", run.Game.Runtime.Scenes.ActiveScene.Name);
+        WatchToTheEnd(run.Game);
+    }
 }
