@@ -1,6 +1,6 @@
 namespace ReefRampage.Platform;
 
-/// <summary>Keys of the texts the advert layer shows, in the language table.</summary>
+/// <summary>Keys of the texts the advert layer shows, in the language table (its mark, "ADVERT_MARK", is a label of its texture).</summary>
 public static class AdvertTexts
 {
     /// <summary>"Reward in {0}": seconds until a rewarded video has earned its reward.</summary>
