@@ -93,6 +93,8 @@ internal sealed class AdvertWorld : IDisposable
 
     public void Dispose()
     {
+        // A test's runtime is left, not destroyed: its SDK must not go on answering into the next test's queue.
+        IronSourceHandler.Instance?.Agent.Dispose();
         _server.Dispose();
         _config.Dispose();
     }
