@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using ReefRampage.Platform;
 
 namespace ReefRampage.Desktop;
 
@@ -86,11 +87,17 @@ internal static class CommandLine
         var baseUrl = Text("--base-data-url", "URL", "Address of the base configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
         var msaa = Text("--msaa", "MODE", "Anti-aliasing of the window: auto (4x on a GPU, off on a software renderer), off or 4x (default: the settings' choice, else auto).",
             "auto, off or 4x", text => WindowSettings.ParseAntialiasing(text) is not null);
+        var ads = new Option<AdFill?>("--ads")
+        {
+            Description = "How the desktop's advert network answers: fill (default), none (never fills), slow (fills after a long wait), fail-show (fills, but adverts fail to show).",
+            HelpName = "fill|none|slow|fail-show",
+            CustomParser = r => Token(r, "--ads", AdsExpects) is { } text && ParseAds(text) is { } fill ? fill : Reject<AdFill?>(r, "--ads", AdsExpects),
+        };
         var checkUrl = Text("--connection-check-url", "URL", "Address the start-up asks to decide whether it is online (default: the common configuration address).", "an http or https address", IsWebAddress);
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")
         {
-            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl, checkUrl, msaa,
+            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl, checkUrl, msaa, ads,
         };
         var help = root.Options.OfType<HelpOption>().Single();
         help.Action = new HelpWithExitCodes((HelpAction)help.Action!);
@@ -137,11 +144,22 @@ internal static class CommandLine
                 BaseDataUrl = parse.GetValue(baseUrl),
                 ConnectionCheckUrl = parse.GetValue(checkUrl),
                 Antialiasing = parse.GetValue(msaa) is { } m ? WindowSettings.ParseAntialiasing(m) : null,
+                Ads = parse.GetValue(ads),
             };
         }
     }
 
     private const string ScreenExpects = "WIDTHxHEIGHT between 64 and 8192";
+    private const string AdsExpects = "one of fill, none, slow, fail-show";
+
+    internal static AdFill? ParseAds(string text) => text switch
+    {
+        "fill" => AdFill.Fill,
+        "none" => AdFill.None,
+        "slow" => AdFill.Slow,
+        "fail-show" => AdFill.FailShow,
+        _ => null,
+    };
 
     internal static (int Width, int Height)? TryParseScreen(string text)
     {

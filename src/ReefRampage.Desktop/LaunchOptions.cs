@@ -28,4 +28,7 @@ public sealed record LaunchOptions
 
     /// <summary>Null: the settings' choice, else auto.</summary>
     public Reef.Engine.Raylib.Window.Antialiasing? Antialiasing { get; init; }
+
+    /// <summary>How the desktop's advert network answers; null keeps the services' setting (fill).</summary>
+    public ReefRampage.Platform.AdFill? Ads { get; init; }
 }

@@ -54,6 +54,7 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
             CommonDataUrl = Options.CommonDataUrl,
             BaseDataUrl = Options.BaseDataUrl,
             ConnectionCheckUrl = Options.ConnectionCheckUrl,
+            Ads = Options.Ads,
         });
         Launch.Mark("scene");
     }

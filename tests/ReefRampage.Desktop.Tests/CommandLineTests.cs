@@ -16,7 +16,7 @@ public sealed class CommandLineTests
                  {
                      "--headless", "--screen", "--scene", "--data-dir", "--content", "--seed", "--frame-dt", "--input", "--autoplay",
                      "--quit-after", "--frames", "--screenshot", "--report", "--offline",
-                     "--common-data-url", "--base-data-url", "--connection-check-url", "--msaa",
+                     "--common-data-url", "--base-data-url", "--connection-check-url", "--msaa", "--ads",
                  })
             Assert.Contains(option, run.Output);
         Assert.Contains(CommandLine.ExitCodes, run.Output.ReplaceLineEndings("\n"));
@@ -61,6 +61,8 @@ public sealed class CommandLineTests
         { ["--base-data-url", "file:///etc/passwd"], "--base-data-url expects an http or https address, got 'file:///etc/passwd'." },
         { ["--base-data-url", ""], "--base-data-url expects an http or https address, got ''." },
         { ["--connection-check-url", "localhost:5080/CommonData.json"], "--connection-check-url expects an http or https address, got 'localhost:5080/CommonData.json'." },
+        { ["--ads", "sometimes"], "--ads expects one of fill, none, slow, fail-show, got 'sometimes'." },
+        { ["--ads", "Fill"], "--ads expects one of fill, none, slow, fail-show, got 'Fill'." },
         { ["--headless=maybe"], "Unrecognized command or argument 'maybe'." },
         { ["--autoplay", "NaN"], "Unrecognized command or argument 'NaN'." },
         { ["--frames"], "Required argument missing for option: '--frames'." },
@@ -85,14 +87,14 @@ public sealed class CommandLineTests
     {
         var (code, _, errors, ran) = Parse(["--headless", "--screen", "800x600", "--scene", "Level2", "--data-dir", "d", "--content", "c", "--seed", "-7",
             "--frame-dt", "0.001", "--input", "i.yaml", "--autoplay", "--quit-after", "0", "--frames", "0", "--report", "r.json", "--offline=false",
-            "--common-data-url", "https://example.com/c.json", "--base-data-url", "http://example.com/b.json"]);
+            "--common-data-url", "https://example.com/c.json", "--base-data-url", "http://example.com/b.json", "--ads", "fail-show"]);
 
         Assert.Equal((0, []), (code, errors));
         Assert.Equal(new LaunchOptions
         {
             Headless = true, ScreenWidth = 800, ScreenHeight = 600, Scene = "Level2", DataDir = "d", ContentDir = "c", Seed = -7, FrameDt = 0.001,
             FrameDtGiven = true, InputFile = "i.yaml", Autoplay = true, QuitAfter = 0, Frames = 0, Report = "r.json", Offline = false,
-            CommonDataUrl = "https://example.com/c.json", BaseDataUrl = "http://example.com/b.json",
+            CommonDataUrl = "https://example.com/c.json", BaseDataUrl = "http://example.com/b.json", Ads = ReefRampage.Platform.AdFill.FailShow,
         }, ran);
         Assert.Equal(new LaunchOptions(), Parse([]).Ran);
     }

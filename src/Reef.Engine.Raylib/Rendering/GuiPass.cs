@@ -9,7 +9,8 @@ namespace Reef.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The interface over the 3D picture: legacy textures and texts in order of their z (larger in front), then each
-/// canvas by sort order, its images and texts in hierarchy order. Everything goes through Raylib's 2D batch.
+/// canvas by sort order, its images and texts in hierarchy order, then the legacy overlay band
+/// (<see cref="GuiOverlay"/>). Everything goes through Raylib's 2D batch.
 /// </summary>
 internal sealed class GuiPass(TextureCache textures, FontCache fonts)
 {
@@ -42,11 +43,9 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         var guiTexts = runtime.Live<GuiText>();
         for (var i = 0; i < guiTexts.Count; i++) _legacy.Add((guiTexts[i].Depth, order++, guiTexts[i]));
         _legacy.Sort(ElementOrder);
-        foreach (var (_, _, element) in _legacy)
-        {
-            if (element is GuiTexture t) DrawTexture(t, screenHeight);
-            else if (element is GuiText text) DrawText(text, screenHeight);
-        }
+        var overlay = _legacy.FindIndex(static e => GuiOverlay.Holds(e.Depth));
+        if (overlay < 0) overlay = _legacy.Count;
+        DrawLegacy(0, overlay, screenHeight);
 
         _canvases.Clear();
         var canvases = runtime.Live<Canvas>();
@@ -63,7 +62,18 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
             // An open drop-down list lies over everything else on its canvas.
             foreach (var list in _openLists) DrawDropdownList(list, screenHeight);
         }
+        DrawLegacy(overlay, _legacy.Count, screenHeight);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawLegacy(int from, int to, float screenHeight)
+    {
+        for (var i = from; i < to; i++)
+        {
+            var element = _legacy[i].Element;
+            if (element is GuiTexture t) DrawTexture(t, screenHeight);
+            else if (element is GuiText text) DrawText(text, screenHeight);
+        }
     }
 
     private void DrawTexture(GuiTexture element, float screenHeight)

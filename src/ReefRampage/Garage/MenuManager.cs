@@ -32,6 +32,7 @@ public sealed class MenuManager : Behaviour
 
     /// <summary>The toast of the last unlock video; also its key in the language table.</summary>
     public const string UnlockedToast = "Congratulations Shark is Unlocked..! Play with more Shark..!";
+    public const string VideosLeftToast = "Watch {0} more video's to Unlock the Shark";
     public const string RateAddress = "market://details?id=com.ostrel.reeframpage";
     public const int VideosToUnlock = 5;
 
@@ -150,11 +151,12 @@ public sealed class MenuManager : Behaviour
         if (!Prefs.HasKey(videosKey)) Prefs.SetInt(videosKey, VideosToUnlock);
         SetVideoCount();
         ShowPrices();
-        if (GameDataHandler.Instance?.GameData is { } data)
-        {
-            if (data.secondthemeUnlocked) RemoveAllModePopup();
-            data._videoClipenable = true;
-        }
+        var data = GameDataHandler.Instance?.GameData;
+        if (data is { secondthemeUnlocked: true }) RemoveAllModePopup();
+        // An interstitial for the end of the next level, and a video for the reward buttons.
+        PluginManager.Instance?.RequestInterstitial();
+        PluginManager.Instance?.RequestRewardedVideoAd();
+        if (data is not null) data._videoClipenable = true;
         SharkCheck();
     }
 
@@ -387,7 +389,9 @@ public sealed class MenuManager : Behaviour
             menu.CheckLockUI();
             menu.SharkCheck();
         }
-        PluginManager.Instance?.ShowToast(remaining == 0 ? LanguageHandler.GetCurrentLanguageText(UnlockedToast) : LanguageHandler.Format("Watch {0} more video's to Unlock the Shark", remaining));
+        PluginManager.Instance?.ShowToast(remaining == 0
+            ? LanguageHandler.TextOrKey(UnlockedToast)
+            : LanguageHandler.FormatOrKey(VideosLeftToast, remaining.ToString(CultureInfo.InvariantCulture)));
     }
 
     public void WatchVideo_2() => PluginManager.Instance?.ShowRewardedVideoAd(RewardType_Velkaro.SharkUnlock);

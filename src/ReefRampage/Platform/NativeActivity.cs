@@ -66,7 +66,8 @@ public sealed class NativeActivity
                 return null;
             case "showAlertDialog" when args is [string title, string message, string yes, string no, bool withTextField]:
                 if (withTextField) _runtime.Log.Warning("The desktop's dialogs have no text field yet; the dialog shows without one.");
-                EnsureTapRouter();
+                // A dialog's buttons are taps like any other, so the scene under it needs the tap router.
+                GUIClickEvent.EnsureIn(_runtime);
                 Layer.Dialog!.Show(Localised(title), Localised(message), Localised(yes), Localised(no), Answer);
                 return null;
             case "showWebView" when args is [string address, string]:
@@ -86,19 +87,12 @@ public sealed class NativeActivity
 
     // The services pass the native layer English texts; the window shows them in the player's language when the
     // language table has them, and as given otherwise (a text the game already translated, a number).
-    private static string Localised(string text) =>
-        text.Length > 0 && LanguageHandler.GetCurrentLanguageText(text) is { Length: > 0 } translated ? translated : text;
+    private static string Localised(string text) => LanguageHandler.TextOrKey(text);
 
     // The phone hands a dialog's answer to the game as a message to the receiver object.
     private void Answer(string answer)
     {
         if (_runtime.Find(_receiver) is { } receiver) receiver.SendMessage("AlertCallback", answer);
         else _runtime.Log.Warning($"Native layer: no object '{_receiver}' to answer the dialog.");
-    }
-
-    // A dialog's buttons are taps like any other, so the scene under it needs the tap router.
-    private void EnsureTapRouter()
-    {
-        if (_runtime.FindObjectOfType<GUIClickEvent>() is null) _runtime.Instantiate("ClickRouting");
     }
 }

@@ -1,3 +1,6 @@
+using ReefRampage.Ads;
+using ReefRampage.Platform;
+
 namespace ReefRampage.Services;
 
 /// <summary>What a launch may set over the first scene's values (the command line does); null keeps the scene's.</summary>
@@ -7,8 +10,12 @@ public sealed record LaunchSettings
     public string? BaseDataUrl { get; init; }
     public string? ConnectionCheckUrl { get; init; }
 
-    public void ApplyTo(PluginManager? plugin, InternetHandler? internet)
+    /// <summary>How the desktop's advert network answers.</summary>
+    public AdFill? Ads { get; init; }
+
+    public void ApplyTo(PluginManager? plugin, InternetHandler? internet, IronSourceHandler? adverts)
     {
+        if (adverts is not null && Ads is { } ads) adverts.desktopAds = ads;
         if (plugin is not null)
         {
             if (CommonDataUrl is { } common) plugin.CommonDataURL = common;

@@ -7,7 +7,8 @@ namespace ReefRampage.Services;
 
 /// <summary>
 /// The facade's toast: a dark pill with the message near the bottom of the screen that fades in, stays a
-/// moment and fades out, on real time so it shows over a paused game too. It never takes a tap.
+/// moment and fades out, on real time so it shows over a paused game too. Messages that come while one shows
+/// wait their turn (a few at most: the oldest waiting one gives way). It never takes a tap.
 /// </summary>
 public sealed class ToastPanel : Behaviour
 {
@@ -20,15 +21,35 @@ public sealed class ToastPanel : Behaviour
     public float Width = 760f, Height = 74f;
     public int FontSize = 26;
 
+    /// <summary>Messages that may wait behind the one on show.</summary>
+    public const int MaxWaiting = 3;
+
+    private readonly Queue<string> _waiting = new();
     private float _hideAt = float.NegativeInfinity;
 
+    /// <summary>The message on show.</summary>
     public string Text => Message?.Text ?? "";
 
     public bool IsShowing => Panel is { Enabled: true };
 
+    /// <summary>Messages waiting behind the one on show, oldest first.</summary>
+    public IReadOnlyCollection<string> Waiting => _waiting;
+
     protected override void Awake() => SetShown(false);
 
     public void Show(string text)
+    {
+        if (IsShowing)
+        {
+            if (_waiting.Count == MaxWaiting) _waiting.Dequeue();
+            _waiting.Enqueue(text);
+            return;
+        }
+
+        Display(text);
+    }
+
+    private void Display(string text)
     {
         if (Message is not null)
         {
@@ -49,7 +70,11 @@ public sealed class ToastPanel : Behaviour
         Tween.FadeTo(GameObject, 0f, new TweenArgs { Time = FadeSeconds, IgnoreTimeScale = true, OnComplete = nameof(Hide) });
     }
 
-    public void Hide() => SetShown(false);
+    public void Hide()
+    {
+        SetShown(false);
+        if (_waiting.TryDequeue(out var next)) Display(next);
+    }
 
     private void SetShown(bool shown)
     {

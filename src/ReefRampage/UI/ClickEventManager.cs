@@ -51,6 +51,8 @@ public sealed class ClickEventManager : Behaviour
                 Reload(runtime);
                 break;
             case "Btn_Home":
+                // Leaving a paused level for the menu has an interstitial of its own.
+                if (PauseGame._pauseScript is { IsShowing: true }) PluginManager.Instance?.ShowPauseToHomeInterstitalAd();
                 GoThroughLoading(runtime, MenuScene);
                 break;
             case "Btn_PauseSurface":

@@ -184,6 +184,18 @@ public sealed class GUIClickEvent : Behaviour
         }
     }
 
+    /// <summary>The prefab of the router, with the keyboard focus.</summary>
+    public const string Prefab = "ClickRouting";
+
+    /// <summary>
+    /// Gives the scene a router when it has none, for what the platform draws over any scene (a dialog, an advert)
+    /// and must be tapped away there too; it goes with the scene, like a scene's own.
+    /// </summary>
+    public static void EnsureIn(Runtime runtime)
+    {
+        if (runtime.FindObjectOfType<GUIClickEvent>() is null) runtime.Instantiate(Prefab);
+    }
+
     /// <summary>What a tap on an element does (the keyboard's Enter on a focused element does the same).</summary>
     public static void Route(Runtime runtime, GuiTexture? chosen)
     {

@@ -29,7 +29,8 @@ public sealed class ModalPage : Behaviour
 
     public bool IsOpen => _openedAs > 0 && IsLive;
 
-    private string Reason => _reason ??= "page " + GameObject.Path;
+    /// <summary>The reason of the freeze the page holds while it is open (when it freezes the game).</summary>
+    public string FreezeReason => _reason ??= "page " + GameObject.Path;
 
     protected override void OnEnable()
     {
@@ -41,13 +42,13 @@ public sealed class ModalPage : Behaviour
     public void Open()
     {
         if (_openedAs == 0) _openedAs = ++_openings;
-        if (FreezesGame) Time.Freeze(Reason, GameObject);
+        if (FreezesGame) Time.Freeze(FreezeReason, GameObject);
     }
 
     public void Close()
     {
         _openedAs = 0;
-        if (FreezesGame) Time.Release(Reason);
+        if (FreezesGame) Time.Release(FreezeReason);
     }
 
     /// <summary>Whether an object is part of this page.</summary>

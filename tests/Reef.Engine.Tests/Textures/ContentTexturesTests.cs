@@ -44,6 +44,7 @@ public class ContentTexturesTests
             ["Blood"] = new(128, 128), ["BG"] = new(64, 64), ["SandTile"] = new(256, 256), ["WaterTile"] = new(256, 256),
             ["NativeLoadingBoard"] = new(420, 190), ["DialogYes"] = new(240, 74),
             ["DialogNo"] = new(240, 74), ["Btn_CloseAd"] = new(64, 64), ["MenuAdFrame"] = new(632, 404), ["MenuAdTag"] = new(96, 40),
+            ["AdvertBackdrop"] = new(64, 64), ["AdvertPill"] = new(260, 44), ["AdvertBannerStrip"] = new(320, 50),
             ["LanguageBoard"] = new(760, 640), ["LanguageButton"] = new(310, 66), ["LanguageButtonOn"] = new(310, 66), ["DropdownFace"] = new(420, 54),
             ["MenuTitle"] = new(760, 250), ["Btn_Play"] = new(300, 104), ["Btn_Shop"] = new(260, 84), ["Btn_Options"] = new(260, 84),
             ["Btn_Back"] = new(84, 83), ["Btn_RateMenu"] = new(84, 83), ["Btn_Buy"] = new(240, 84), ["ThemeBeach"] = new(300, 360),

@@ -98,7 +98,7 @@ public sealed class UnderwaterLevelTests
         run.AddServices();
         run.Starve();
         run.Game.Tap(run.Element("Btn_WatchRevive"));
-        Assert.Equal(RewardType_Velkaro.WatchToResumeUnderWater, PluginManager.Instance!.RewardPlacement);
+        Assert.Equal(1, run.Logged("Rewarded video requested for WatchToResumeUnderWater."));
         Assert.True(run.Shown("RevivePopup"));
 
         var before = run.Health;
@@ -143,7 +143,7 @@ public sealed class UnderwaterLevelTests
         Focused("RevivePopup/Btn_CloseRevive");
         Walk(Key.Right, "RevivePopup/Btn_WatchRevive");
         run.Game.Press(Key.Enter);
-        Assert.Equal(RewardType_Velkaro.WatchToResumeUnderWater, PluginManager.Instance!.RewardPlacement);
+        Assert.Equal(1, run.Logged("Rewarded video requested for WatchToResumeUnderWater."));
         Assert.True(run.Shown("RevivePopup"));
 
         Walk(Key.Left, "RevivePopup/Btn_CloseRevive");
