@@ -22,6 +22,9 @@ public sealed record LaunchSettings
             if (BaseDataUrl is { } baseData) plugin.BaseDataURL = baseData;
         }
 
-        if (internet is not null && ConnectionCheckUrl is { } check) internet.checkAddress = check;
+        if (internet is null) return;
+        if (ConnectionCheckUrl is { } check) internet.checkAddress = check;
+        // Addresses a launch names are asked for real: their answer alone decides.
+        if (CommonDataUrl is not null || ConnectionCheckUrl is not null) internet.systemWhenServerDown = false;
     }
 }
