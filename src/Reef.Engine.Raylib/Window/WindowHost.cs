@@ -126,8 +126,10 @@ public sealed class WindowHost : IDisposable
             runtime.RunFrame(delta);
             var last = closing || runtime.QuitRequested || frame + 1 == frames || TimeIsUp(runtime, gameSeconds, startGame, startReal);
             // Encoding a PNG takes longer than a frame; such frames would only blur the figures.
-            var capturing = _screenshotAsked || (last && finalScreenshot is not null);
+            var numbered = _options.ScreenshotEvery is { } every && (frame + 1) % every == 0;
+            var capturing = _screenshotAsked || numbered || (last && finalScreenshot is not null);
             if (_screenshotAsked) SaveTimestampedScreenshot();
+            if (numbered) SaveScreenshot(ScreenCapture.NumberedPath(_options.ScreenshotFolder, frame + 1));
             if (last && finalScreenshot is not null) saved = SaveScreenshot(finalScreenshot);
             var presentStart = Stopwatch.GetTimestamp();
             Rl.EndDrawing();
