@@ -72,7 +72,17 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         if (rect.Width <= 0 || rect.Height <= 0 || element.Color.A <= 0f) return;
         var (texture, source) = textures.Get(element.Texture, element);
         Bind(texture.Id);
-        Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        if (element.Texture?.Source is Textures.TextureRecipe { Slice: > 0f } sliced)
+        {
+            // Raylib shrinks the border itself where the rectangle is smaller than two borders.
+            var border = (int)sliced.Slice;
+            var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+            Raylib_cs.Raylib.DrawTextureNPatch(texture, patch, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        }
+        else
+        {
+            Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        }
         if (element.Texture?.Source is Textures.TextureRecipe { Labels.Count: > 0 } recipe) DrawLabels(recipe, rect, element.Color.A);
         DrawnElements++;
     }

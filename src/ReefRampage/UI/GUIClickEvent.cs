@@ -35,6 +35,14 @@ public sealed class GUIClickEvent : Behaviour
     /// <summary>A drag this far from its start scrolls instead of clicking.</summary>
     public float DragThreshold = 10f;
 
+    /// <summary>
+    /// The pressed highlight of elements that are not round (wide buttons, the task caption): a frame drawn as a
+    /// nine-slice round the element. Round ones get the highlight's own ring, sized to the button.
+    /// </summary>
+    public Texture? WideSelection;
+
+    private Texture? _roundSelection;
+
     // Fingers whose press landed on something: only their release is routed.
     private readonly List<Press> _presses = [];
 
@@ -47,6 +55,7 @@ public sealed class GUIClickEvent : Behaviour
     {
         if (!manualButtonAdd) _textures = [.. Runtime.FindObjectsOfType<GuiTexture>(includeInactive: true).Where(InThisScene)];
         _selectedTexture = Sibling("SelectionEffect")?.GetComponent<GuiTexture>();
+        _roundSelection ??= _selectedTexture?.Texture;
         _audioSource = Sibling("AudioEffect")?.GetComponent<AudioSource>();
         _textGui = [.. Runtime.FindObjectsOfType<GuiText>(includeInactive: true).Where(InThisScene)];
     }
@@ -196,12 +205,35 @@ public sealed class GUIClickEvent : Behaviour
         }
         else if (_selectedTexture is not null)
         {
-            _selectedTexture.Enabled = true;
-            _selectedTexture.PixelInset = chosen.PixelInset;
-            _selectedTexture.Transform.SetParent(chosen.Transform, worldPositionStays: false);
-            _selectedTexture.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+            Highlight(_selectedTexture, chosen);
         }
         return true;
+    }
+
+    /// <summary>
+    /// The highlight fits what it marks: a ring a little larger than a round button, centred on it; a frame round
+    /// anything longer, its corners kept round. It stands just in front of the element.
+    /// </summary>
+    public void Highlight(GuiTexture highlight, GuiTexture chosen)
+    {
+        var rect = chosen.GetScreenRect();
+        var round = rect.Width <= rect.Height * 1.35f && rect.Height <= rect.Width * 1.35f;
+        Rect box;
+        if (round || WideSelection is null)
+        {
+            var side = MathF.Max(rect.Width, rect.Height) * 1.2f;
+            box = new Rect(rect.Center.X - side / 2f, rect.Center.Y - side / 2f, side, side);
+            highlight.Texture = _roundSelection ?? highlight.Texture;
+        }
+        else
+        {
+            var margin = MathF.Min(rect.Width, rect.Height) * 0.1f;
+            box = new Rect(rect.X - margin, rect.Y - margin, rect.Width + 2f * margin, rect.Height + 2f * margin);
+            highlight.Texture = WideSelection;
+        }
+        highlight.Enabled = true;
+        highlight.Transform.Position = new Vector3(0f, 0f, chosen.Depth + 0.5f);
+        highlight.PixelInset = box;
     }
 
     /// <summary>The release test: the name of the element under the position, or null.</summary>
