@@ -11,9 +11,9 @@ namespace Reef.Engine.Raylib.Rendering;
 /// The interface over the 3D picture: legacy textures and texts in order of their z (larger in front), then each
 /// canvas by sort order, its images and texts in hierarchy order. Everything goes through Raylib's 2D batch.
 /// </summary>
-internal sealed class GuiPass(TextureCache textures, FontCache fonts)
+internal sealed class GuiPass(TextureCache textures, FontCache fonts, RaylibTextMeasurer measurer)
 {
-    private readonly RaylibTextMeasurer _measurer = new(fonts);
+    private readonly RaylibTextMeasurer _measurer = measurer;
     private readonly List<(float Depth, int Order, Behaviour Element)> _legacy = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<CanvasDropdown> _openLists = [];

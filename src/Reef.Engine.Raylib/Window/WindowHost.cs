@@ -28,7 +28,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window, hidden until <see cref="Run"/> starts so that loading happens behind it: resizable,
+    /// Opens the window, hidden until <see cref="Run"/> has drawn its first frame so that loading happens behind it: resizable,
     /// vertical sync, and multisampling as <see cref="WindowOptions.Antialiasing"/> says (GLFW takes the closest
     /// framebuffer it has). On <see cref="Antialiasing.Auto"/> a window that asked for 4× and got a software
     /// rasteriser is opened again without it. Only one window can be open in a process.
@@ -102,7 +102,6 @@ public sealed class WindowHost : IDisposable
     /// <returns>False when the final screenshot could not be written.</returns>
     public bool Run(Runtime runtime, int? frames = null, double? gameSeconds = null, string? finalScreenshot = null)
     {
-        if (Rl.IsWindowHidden()) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         var startGame = runtime.Time.ElapsedPrecise;
         var startReal = runtime.Time.UnscaledElapsedPrecise;
         var previous = Stopwatch.GetTimestamp() - (long)(NominalFrameSeconds * Stopwatch.Frequency);
@@ -135,7 +134,13 @@ public sealed class WindowHost : IDisposable
             Rl.EndDrawing();
             runtime.Stats.Phases.Lap(FramePhase.Present, presentStart);
             if (!capturing) FrameTimes.Record(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
-            if (frame == 0) FirstFrameDrawn = DateTime.Now;
+            if (frame == 0)
+            {
+                FirstFrameDrawn = DateTime.Now;
+                // The window shows once it has something to show: the first frame (its pictures and models
+                // reaching the GPU) takes the longest, and an open window would be black all that while.
+                if (Rl.IsWindowHidden()) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
             if (last) break;
         }
         runtime.Quit();
