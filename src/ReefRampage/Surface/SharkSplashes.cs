@@ -59,14 +59,14 @@ public sealed class SharkSplashes : Behaviour
         if (_body is not null && _body.Velocity.Y > SplashSpeed) SplashHere();
     }
 
-    /// <summary>A splash on the surface under the shark.</summary>
+    /// <summary>A splash on the surface under the shark (a little above it, so the waves do not hide its foot).</summary>
     private void SplashHere()
     {
         if (Splash is null) return;
         var environments = Runtime.Live<Reef.Engine.Rendering.Environment>();
         var level = environments.Count > 0 ? environments[0].WaterLevel : 0f;
         var at = Transform.Position;
-        Splash.Transform.Position = new Vector3(at.X, level, at.Z);
+        Splash.Transform.Position = new Vector3(at.X, level + 0.2f, at.Z);
         Splash.Play();
     }
 }
