@@ -43,6 +43,9 @@ public sealed class GUIClickEvent : Behaviour
 
     private Texture? _roundSelection;
 
+    // The screen the scene's elements were last sized for.
+    private int _sizedWidth, _sizedHeight;
+
     // Fingers whose press landed on something: only their release is routed.
     private readonly List<Press> _presses = [];
 
@@ -84,6 +87,29 @@ public sealed class GUIClickEvent : Behaviour
             if (texture.Texture is not null && !texture.CompareTag("NotUi")) GuiTextureSizer(texture);
         if (_selectedTexture is not null) _selectedTexture.Enabled = false;
         SetGuiTextSize();
+        (_sizedWidth, _sizedHeight) = (Screen.Width, Screen.Height);
+    }
+
+    /// <summary>
+    /// A window made larger or smaller (or full screen) keeps the scene's layout: every picture keeps its share
+    /// of the screen and every text its size against the width, as they were sized at the start. Pictures
+    /// tagged "NotUi" keep their pixels, as the sizing rules leave them.
+    /// </summary>
+    public void FollowScreen()
+    {
+        var (w, h) = (Screen.Width, Screen.Height);
+        if (w == _sizedWidth && h == _sizedHeight || _sizedWidth == 0) return;
+        var sx = (float)w / _sizedWidth;
+        var sy = (float)h / _sizedHeight;
+        foreach (var texture in _textures)
+        {
+            if (texture.GameObject.IsDestroyed || texture.CompareTag("NotUi")) continue;
+            var r = texture.PixelInset;
+            texture.PixelInset = new Rect(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy);
+        }
+        foreach (var text in _textGui)
+            if (!text.GameObject.IsDestroyed && text.FontSize > 0) text.FontSize = Math.Max(1, (int)MathF.Round(text.FontSize * sx));
+        (_sizedWidth, _sizedHeight) = (w, h);
     }
 
     /// <summary>The picture's own size as its reference size.</summary>
@@ -102,6 +128,7 @@ public sealed class GUIClickEvent : Behaviour
 
     protected override void Update()
     {
+        FollowScreen();
         var touches = Input.Touches;
         for (var i = 0; i < touches.Count; i++)
             if (touches[i].Phase == TouchPhase.Began) Begin(touches[i]);

@@ -60,6 +60,40 @@ public sealed class PageLayoutTests
         AssertWalk([.. Label(scene, PageLayout.Problems(game.Runtime))]);
     }
 
+    /// <summary>A window resized (or made full screen) in the middle of a scene looks as a start at its new size does.</summary>
+    [Theory]
+    [InlineData("LevelComplete", 1280, 800, 2560, 1080)]
+    [InlineData("Level2", 1920, 1080, 800, 600)]
+    public void A_resized_window_keeps_the_layout_a_start_at_that_size_has(string scene, int width, int height, int newWidth, int newHeight)
+    {
+        Dictionary<string, (Rect Box, int Font)> Settled(GameFixture game)
+        {
+            game.Prefs.SetInt("Level", 2);
+            game.Load(scene);
+            game.Seconds(3);
+            var seen = new Dictionary<string, (Rect, int)>();
+            foreach (var e in PageLayout.Shown(game.Runtime))
+                seen[e.Object.Path] = (e.Box, e.Object.GetComponent<GuiText>()?.FontSize ?? 0);
+            return seen;
+        }
+        using var fresh = Fixture(newWidth, newHeight);
+        var expected = Settled(fresh);
+        using var resized = Fixture(width, height);
+        Settled(resized);
+        resized.Runtime.Screen.Resize(newWidth, newHeight);
+        resized.Frames(2);
+
+        Assert.Empty(PageLayout.Problems(resized.Runtime));
+        foreach (var e in PageLayout.Shown(resized.Runtime))
+        {
+            if (!expected.TryGetValue(e.Object.Path, out var want)) continue;
+            // Font sizes are whole pixels: a text rounded the other way may differ by a pixel of size.
+            var slack = e.IsPicture ? 3f : Math.Max(3f, want.Box.Width * 0.06f);
+            Assert.True(Math.Abs(e.Box.Width - want.Box.Width) <= slack && Math.Abs(e.Box.Height - want.Box.Height) <= slack,
+                $"{e.Object.Path} is {e.Box.Width:0}×{e.Box.Height:0} after the resize, {want.Box.Width:0}×{want.Box.Height:0} at a start at that size.");
+        }
+    }
+
     /// <summary>
     /// The words on the pictures these scenes show keep clear of the pictures' icons (the film on WATCH, the stars
     /// on a banner) in every language: the text as drawn, at its size or shrunk to its width, stays a few pixels off
