@@ -68,7 +68,8 @@ public sealed class CoinFlight : Behaviour
             _paid = balance;
         }
 
-        var dt = Time.UnscaledDeltaTime;
+        // Coins paid before their page is in (a video watched on the popup before it) wait for the page.
+        var dt = UIparent.OnShownPage(GameObject) ? Time.UnscaledDeltaTime : 0f;
         for (var i = 0; i < _flights.Count; i++)
         {
             var f = _flights[i];

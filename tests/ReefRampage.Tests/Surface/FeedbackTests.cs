@@ -83,7 +83,11 @@ public sealed class FeedbackTests
         var before = run.Game.Prefs.GetInt(SharkGameEnum._inGameCash);
         Assert.Equal(before.ToString(), counter.Text);
 
+        // Paid while the page is not in: the coins wait for it.
         BridgeManager_Velkaro.ChangeCoins(run.Game.Prefs, 750);
+        run.Game.Seconds(3);
+        Assert.Equal(before, flight.Shown);
+        run.Game.Component<UIparent>("LevelWinPage").MoveInGUI();
         run.Game.Frames(2);
         // Paid at once, shown as the coins arrive.
         Assert.Equal(before + 750, run.Game.Prefs.GetInt(SharkGameEnum._inGameCash));
