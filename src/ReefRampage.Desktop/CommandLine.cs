@@ -79,6 +79,12 @@ internal static class CommandLine
         };
         var screenshot = Text("--screenshot", "FILE", "Save the last frame to this PNG file (windowed).", "a file name ending in .png",
             text => text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && NotAFolder(text));
+        var screenshotEvery = new Option<int?>("--screenshot-every")
+        {
+            Description = "Also save every Nth frame, as frame-000001.png and on, in the data folder's screenshots folder (windowed).",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--screenshot-every", 1, "a whole number of frames, 1 or more"),
+        };
         var report = Text("--report", "FILE", "Write a JSON run report (frame times, settings, state, log counts).", "a file name for the report",
             NotAFolder);
         var offline = Flag("--offline", "Behave as if the device had no network.");
@@ -97,7 +103,7 @@ internal static class CommandLine
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")
         {
-            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl, checkUrl, msaa, ads,
+            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, screenshotEvery, report, offline, verbose, commonUrl, baseUrl, checkUrl, msaa, ads,
         };
         var help = root.Options.OfType<HelpOption>().Single();
         help.Action = new HelpWithExitCodes((HelpAction)help.Action!);
@@ -121,6 +127,8 @@ internal static class CommandLine
             var dt = parse.GetValue(frameDt);
             if (parse.GetValue(headless) && parse.GetValue(screenshot) is not null)
                 throw new OptionException("--screenshot needs a window, and a headless run draws nothing; leave out --headless or --screenshot.");
+            if (parse.GetValue(headless) && parse.GetValue(screenshotEvery) is not null)
+                throw new OptionException("--screenshot-every needs a window, and a headless run draws nothing; leave out --headless or --screenshot-every.");
             return new LaunchOptions
             {
                 Headless = parse.GetValue(headless),
@@ -137,6 +145,7 @@ internal static class CommandLine
                 QuitAfter = parse.GetValue(quitAfter),
                 Frames = parse.GetValue(frames),
                 Screenshot = parse.GetValue(screenshot),
+                ScreenshotEvery = parse.GetValue(screenshotEvery),
                 Report = parse.GetValue(report),
                 Offline = parse.GetValue(offline),
                 Verbose = parse.GetValue(verbose),

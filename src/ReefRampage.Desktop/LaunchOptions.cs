@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     public double? QuitAfter { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+
+    /// <summary>Every this many frames a numbered screenshot (frame-000001.png) in the data folder's screenshots folder.</summary>
+    public int? ScreenshotEvery { get; init; }
     public string? Report { get; init; }
     public bool Offline { get; init; }
 

@@ -41,6 +41,7 @@ internal static class WindowedRun
                 Height = options.ScreenHeight,
                 Title = ReefGame.Title,
                 ScreenshotFolder = session.Data.ScreenshotsFolder,
+                ScreenshotEvery = options.ScreenshotEvery,
                 FixedFrameSeconds = options.FrameDtGiven ? options.FrameDt : null,
                 Antialiasing = WindowSettings.Choose(options, runtime.Prefs),
             }, log);

@@ -12,9 +12,9 @@ namespace Reef.Engine.Raylib.Rendering;
 /// canvas by sort order, its images and texts in hierarchy order, then the legacy overlay band
 /// (<see cref="GuiOverlay"/>). Everything goes through Raylib's 2D batch.
 /// </summary>
-internal sealed class GuiPass(TextureCache textures, FontCache fonts)
+internal sealed class GuiPass(TextureCache textures, FontCache fonts, RaylibTextMeasurer measurer)
 {
-    private readonly RaylibTextMeasurer _measurer = new(fonts);
+    private readonly RaylibTextMeasurer _measurer = measurer;
     private readonly List<(float Depth, int Order, Behaviour Element)> _legacy = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<CanvasDropdown> _openLists = [];
@@ -82,7 +82,17 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         if (rect.Width <= 0 || rect.Height <= 0 || element.Color.A <= 0f) return;
         var (texture, source) = textures.Get(element.Texture, element);
         Bind(texture.Id);
-        Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        if (element.Texture?.Source is Textures.TextureRecipe { Slice: > 0f } sliced)
+        {
+            // Raylib shrinks the border itself where the rectangle is smaller than two borders.
+            var border = (int)sliced.Slice;
+            var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+            Raylib_cs.Raylib.DrawTextureNPatch(texture, patch, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        }
+        else
+        {
+            Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        }
         if (element.Texture?.Source is Textures.TextureRecipe { Labels.Count: > 0 } recipe) DrawLabels(recipe, rect, element.Color.A);
         DrawnElements++;
     }

@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Environment _defaultEnvironment = new();
     private ScenePass? _scene;
     private Scene? _preparedScene;
+    private readonly SceneFade _fade = new();
     private bool _disposed;
 
     /// <param name="prepared">Work started before the window opened (<see cref="Prepare"/>); made here otherwise.</param>
@@ -30,10 +31,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         prepared ??= Prepare(runtime);
         _fonts = prepared.Fonts;
         _textures = prepared.Textures;
-        _gui = new GuiPass(_textures, _fonts);
-        _world = new WorldPass(_textures, _fonts);
         _headlessMeasurer = runtime.TextMeasurer;
-        runtime.TextMeasurer = new RaylibTextMeasurer(_fonts);
+        var measurer = new RaylibTextMeasurer(_fonts, _headlessMeasurer as Reef.Engine.Gui.FontTextMeasurer);
+        _gui = new GuiPass(_textures, _fonts, measurer);
+        _world = new WorldPass(_textures, _fonts);
+        runtime.TextMeasurer = measurer;
     }
 
     /// <summary>
@@ -68,6 +70,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // are made side by side, not one by one as they are first drawn.
             _preparedScene = runtime.Scenes.ActiveScene;
             new RendererPreparation(_fonts, _textures).Start(runtime);
+            _fade.Begin();
         }
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
@@ -108,6 +111,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixModelView(modelView);
         started = phases.Lap(FramePhase.SceneRender, started);
         _gui.Draw(runtime);
+        _fade.Draw(runtime.Scenes.FadeSeconds, runtime.Time.UnscaledDeltaTime);
+        // The frame that asks for another scene is the one the new scene fades in from.
+        if (runtime.Scenes.PendingLoad is not null && runtime.Scenes.FadeSeconds > 0f) _fade.Capture();
         phases.Lap(FramePhase.GuiRender, started);
         phases.AddDrawCalls(scene.DrawCalls + _gui.DrawCalls);
     }
@@ -118,6 +124,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _disposed = true;
         if (_runtime.TextMeasurer is RaylibTextMeasurer) _runtime.TextMeasurer = _headlessMeasurer;
         _scene?.Dispose();
+        _fade.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }

@@ -160,9 +160,9 @@ internal sealed unsafe class ScenePass : IDisposable
                 if (_unbuilt.Add(model)) _log.Warning($"Model '{model.Name}' has no built meshes; {r.GameObject.Path} is not drawn.");
                 continue;
             }
-            var world = r.Transform.LocalToWorldMatrix;
+            var world = r.DrawScale == 1f ? r.Transform.LocalToWorldMatrix : Matrix4x4.CreateScale(r.DrawScale) * r.Transform.LocalToWorldMatrix;
             var center = Vector3.Transform(model.Center, world);
-            var scale = r.Transform.LossyScale;
+            var scale = r.Transform.LossyScale * MathF.Abs(r.DrawScale);
             var radius = model.Size.Length() * 0.5f * BoundsMargin * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             if (!view.SphereVisible(center, radius, fogEnd + radius)) continue;
             var item = new DrawItem(r, asset, world, view.Depth(center), radius, center);
@@ -237,7 +237,7 @@ internal sealed unsafe class ScenePass : IDisposable
         {
             var r = item.Renderer;
             if (!r.BlobShadow) continue;
-            var scale = r.Transform.LossyScale;
+            var scale = r.Transform.LossyScale * MathF.Abs(r.DrawScale);
             var halfHeight = r.Model!.Size.Y * 0.5f * MathF.Abs(scale.Y);
             var bottom = item.Center.Y - halfHeight;
             var onWater = environment.Water && !environment.Underwater && bottom > environment.WaterLevel - halfHeight;

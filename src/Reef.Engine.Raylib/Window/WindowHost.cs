@@ -28,7 +28,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window, hidden until <see cref="Run"/> starts so that loading happens behind it: resizable,
+    /// Opens the window, hidden until <see cref="Run"/> has drawn its first frame so that loading happens behind it: resizable,
     /// vertical sync, and multisampling as <see cref="WindowOptions.Antialiasing"/> says (GLFW takes the closest
     /// framebuffer it has). On <see cref="Antialiasing.Auto"/> a window that asked for 4× and got a software
     /// rasteriser is opened again without it. Only one window can be open in a process.
@@ -102,7 +102,6 @@ public sealed class WindowHost : IDisposable
     /// <returns>False when the final screenshot could not be written.</returns>
     public bool Run(Runtime runtime, int? frames = null, double? gameSeconds = null, string? finalScreenshot = null)
     {
-        if (Rl.IsWindowHidden()) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         var startGame = runtime.Time.ElapsedPrecise;
         var startReal = runtime.Time.UnscaledElapsedPrecise;
         var previous = Stopwatch.GetTimestamp() - (long)(NominalFrameSeconds * Stopwatch.Frequency);
@@ -126,14 +125,22 @@ public sealed class WindowHost : IDisposable
             runtime.RunFrame(delta);
             var last = closing || runtime.QuitRequested || frame + 1 == frames || TimeIsUp(runtime, gameSeconds, startGame, startReal);
             // Encoding a PNG takes longer than a frame; such frames would only blur the figures.
-            var capturing = _screenshotAsked || (last && finalScreenshot is not null);
+            var numbered = _options.ScreenshotEvery is { } every && (frame + 1) % every == 0;
+            var capturing = _screenshotAsked || numbered || (last && finalScreenshot is not null);
             if (_screenshotAsked) SaveTimestampedScreenshot();
+            if (numbered) SaveScreenshot(ScreenCapture.NumberedPath(_options.ScreenshotFolder, frame + 1));
             if (last && finalScreenshot is not null) saved = SaveScreenshot(finalScreenshot);
             var presentStart = Stopwatch.GetTimestamp();
             Rl.EndDrawing();
             runtime.Stats.Phases.Lap(FramePhase.Present, presentStart);
             if (!capturing) FrameTimes.Record(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
-            if (frame == 0) FirstFrameDrawn = DateTime.Now;
+            if (frame == 0)
+            {
+                FirstFrameDrawn = DateTime.Now;
+                // The window shows once it has something to show: the first frame (its pictures and models
+                // reaching the GPU) takes the longest, and an open window would be black all that while.
+                if (Rl.IsWindowHidden()) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
             if (last) break;
         }
         runtime.Quit();

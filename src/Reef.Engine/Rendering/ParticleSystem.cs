@@ -23,10 +23,12 @@ public sealed class ParticleSystem : Behaviour
 
     private double _startedAt = double.NaN;
     private ParticleTrail? _trail;
+    private float _emittedFor = float.NaN;
 
-    public float PlayDuration => Duration > 0f ? Duration : Effect?.Duration ?? 1f;
+    /// <summary>Seconds this play emits (up to <see cref="StopEmitting"/> when that was called).</summary>
+    public float PlayDuration => !float.IsNaN(_emittedFor) ? _emittedFor : Duration > 0f ? Duration : Effect?.Duration ?? 1f;
 
-    public bool Loops => Loop || Effect is { Loop: true };
+    public bool Loops => float.IsNaN(_emittedFor) && (Loop || Effect is { Loop: true });
 
     /// <summary>Playing: looping, or within the duration of emission.</summary>
     public bool IsPlaying => !double.IsNaN(_startedAt) && (Loops || Runtime.Time.ElapsedPrecise - _startedAt < PlayDuration);
@@ -50,13 +52,28 @@ public sealed class ParticleSystem : Behaviour
 
     public void Play()
     {
+        _emittedFor = float.NaN;
         _startedAt = Runtime.Time.ElapsedPrecise;
         PlayCount++;
         _trail?.Clear();
         RecordTrail();
     }
 
-    public void Stop() => _startedAt = double.NaN;
+    /// <summary>Stops at once: no particle shows any more.</summary>
+    public void Stop()
+    {
+        _startedAt = double.NaN;
+        _emittedFor = float.NaN;
+    }
+
+    /// <summary>
+    /// Ends the emission now and lets the particles already out live their lives (a wake that stays on the water
+    /// behind a shark that stopped). Meant for rate emitters, whose births do not depend on when emission ends.
+    /// </summary>
+    public void StopEmitting()
+    {
+        if (IsPlaying) _emittedFor = TimeSincePlay;
+    }
 
     /// <summary>Where the object was <paramref name="timeSincePlay"/> seconds after play (world-space effects; elsewhere where it is now).</summary>
     public void PoseAt(float timeSincePlay, out Vector3 position, out Quaternion rotation)

@@ -66,10 +66,17 @@ public sealed class PauseGame : Behaviour
 
     /// <summary>
     /// The pause key, the pad's start button and the back key do what the pause and resume buttons do, and,
-    /// like the button, nothing while another page is up.
+    /// like the button (hidden then), nothing while another page is up.
     /// </summary>
     protected override void Update()
     {
+        // A button that cannot be pressed while another page is up is not shown over it either.
+        if (PauseHUD is not null)
+        {
+            var front = ModalPage.Front(Runtime);
+            var usable = front is null || front == _page;
+            if (PauseHUD.Enabled != usable) PauseHUD.Enabled = usable;
+        }
         if (!Input.GetButtonDown("Pause") && !Input.GetButtonDown("Back")) return;
         if (IsShowing) ClickEventManager.CheckGUIClick(Runtime, "Btn_Resume");
         else if (PauseHUD is { IsLive: true } && ModalPage.Front(Runtime) is null) ClickEventManager.CheckGUIClick(Runtime, "Btn_PauseSurface");

@@ -40,6 +40,17 @@ public sealed class GUIClickEvent : Behaviour
     /// <summary>A drag this far from its start scrolls instead of clicking.</summary>
     public float DragThreshold = 10f;
 
+    /// <summary>
+    /// The pressed highlight of elements that are not round (wide buttons, the task caption): a frame drawn as a
+    /// nine-slice round the element. Round ones get the highlight's own ring, sized to the button.
+    /// </summary>
+    public Texture? WideSelection;
+
+    private Texture? _roundSelection;
+
+    // The screen the scene's elements were last sized for.
+    private int _sizedWidth, _sizedHeight;
+
     // Fingers whose press landed on something: only their release is routed.
     private readonly List<Press> _presses = [];
 
@@ -58,6 +69,7 @@ public sealed class GUIClickEvent : Behaviour
             foreach (var texture in _textures)
                 if (texture.CompareTag(SecondUI)) texture.Camera = _Second;
         _selectedTexture = Sibling("SelectionEffect")?.GetComponent<GuiTexture>();
+        _roundSelection ??= _selectedTexture?.Texture;
         _audioSource = Sibling("AudioEffect")?.GetComponent<AudioSource>();
         _textGui = [.. Runtime.FindObjectsOfType<GuiText>(includeInactive: true).Where(InThisScene)];
     }
@@ -93,6 +105,29 @@ public sealed class GUIClickEvent : Behaviour
             if (texture.Texture is not null && !texture.CompareTag("NotUi")) GuiTextureSizer(texture);
         if (_selectedTexture is not null) _selectedTexture.Enabled = false;
         SetGuiTextSize();
+        (_sizedWidth, _sizedHeight) = (Screen.Width, Screen.Height);
+    }
+
+    /// <summary>
+    /// A window made larger or smaller (or full screen) keeps the scene's layout: every picture keeps its share
+    /// of the screen and every text its size against the width, as they were sized at the start. Pictures
+    /// tagged "NotUi" keep their pixels, as the sizing rules leave them.
+    /// </summary>
+    public void FollowScreen()
+    {
+        var (w, h) = (Screen.Width, Screen.Height);
+        if (w == _sizedWidth && h == _sizedHeight || _sizedWidth == 0) return;
+        var sx = (float)w / _sizedWidth;
+        var sy = (float)h / _sizedHeight;
+        foreach (var texture in _textures)
+        {
+            if (texture.GameObject.IsDestroyed || texture.CompareTag("NotUi")) continue;
+            var r = texture.PixelInset;
+            texture.PixelInset = new Rect(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy);
+        }
+        foreach (var text in _textGui)
+            if (!text.GameObject.IsDestroyed && text.FontSize > 0) text.FontSize = Math.Max(1, (int)MathF.Round(text.FontSize * sx));
+        (_sizedWidth, _sizedHeight) = (w, h);
     }
 
     /// <summary>The picture's own size as its reference size.</summary>
@@ -111,6 +146,7 @@ public sealed class GUIClickEvent : Behaviour
 
     protected override void Update()
     {
+        FollowScreen();
         var touches = Input.Touches;
         for (var i = 0; i < touches.Count; i++)
             if (touches[i].Phase == TouchPhase.Began) Begin(touches[i]);
@@ -226,12 +262,35 @@ public sealed class GUIClickEvent : Behaviour
         }
         else if (_selectedTexture is not null)
         {
-            _selectedTexture.Enabled = true;
-            _selectedTexture.PixelInset = chosen.PixelInset;
-            _selectedTexture.Transform.SetParent(chosen.Transform, worldPositionStays: false);
-            _selectedTexture.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+            Highlight(_selectedTexture, chosen);
         }
         return true;
+    }
+
+    /// <summary>
+    /// The highlight fits what it marks: a ring a little larger than a round button, centred on it; a frame round
+    /// anything longer, its corners kept round. It stands just in front of the element.
+    /// </summary>
+    public void Highlight(GuiTexture highlight, GuiTexture chosen)
+    {
+        var rect = chosen.GetScreenRect();
+        var round = rect.Width <= rect.Height * 1.35f && rect.Height <= rect.Width * 1.35f;
+        Rect box;
+        if (round || WideSelection is null)
+        {
+            var side = MathF.Max(rect.Width, rect.Height) * 1.2f;
+            box = new Rect(rect.Center.X - side / 2f, rect.Center.Y - side / 2f, side, side);
+            highlight.Texture = _roundSelection ?? highlight.Texture;
+        }
+        else
+        {
+            var margin = MathF.Min(rect.Width, rect.Height) * 0.1f;
+            box = new Rect(rect.X - margin, rect.Y - margin, rect.Width + 2f * margin, rect.Height + 2f * margin);
+            highlight.Texture = WideSelection;
+        }
+        highlight.Enabled = true;
+        highlight.Transform.Position = new Vector3(0f, 0f, chosen.Depth + 0.5f);
+        highlight.PixelInset = box;
     }
 
     /// <summary>The release test: the name of the element under the position, or null.</summary>

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Reef.Engine;
+using Reef.Engine.Gui;
+using Reef.Engine.Rendering;
 
 namespace ReefRampage.UI;
 
@@ -19,7 +22,22 @@ public sealed class ModalPage : Behaviour
     public bool OpensWhenShown = true;
 
     /// <summary>The page's usual answer: what Enter (or the pad's south button) presses, and the demo pilot taps.</summary>
-    public Reef.Engine.Gui.GuiTexture? Default;
+    public GuiTexture? Default;
+
+    /// <summary>
+    /// How strongly the page dims what lies behind it while it is open (0: not at all, 1: the full shade of
+    /// <see cref="DimTexture"/>). The shade fades in over <see cref="DimFade"/> seconds of real time, lies just
+    /// behind the page's own elements and never takes a tap.
+    /// </summary>
+    public float Dim;
+    public Texture? DimTexture;
+    public float DimFade = 0.2f;
+
+    /// <summary>The page's shade (null until a dimming page first opens).</summary>
+    public GuiTexture? Shade => _shade is { GameObject.IsDestroyed: false } ? _shade : null;
+
+    private GuiTexture? _shade;
+    private readonly List<GuiTexture> _elements = [];
 
     private static long _openings;
     private long _openedAs;
@@ -41,7 +59,11 @@ public sealed class ModalPage : Behaviour
 
     public void Open()
     {
-        if (_openedAs == 0) _openedAs = ++_openings;
+        if (_openedAs == 0)
+        {
+            _openedAs = ++_openings;
+            if (Dim > 0f) ShowShade();
+        }
         if (FreezesGame) Time.Freeze(FreezeReason, GameObject);
     }
 
@@ -49,6 +71,49 @@ public sealed class ModalPage : Behaviour
     {
         _openedAs = 0;
         if (FreezesGame) Time.Release(FreezeReason);
+        if (Shade is { } shade) shade.Enabled = false;
+    }
+
+    // The shade is an object of the scene of its own, not a child of the page: the page's own elements (and the
+    // pages that slide them) stay as they are, and the shade goes with the scene.
+    private void ShowShade()
+    {
+        if (Shade is not { } shade)
+        {
+            var obj = Runtime.CreateObject(GameObject.Name + " shade");
+            obj.Tag = "BG";
+            obj.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+            shade = _shade = obj.AddComponent<GuiTexture>();
+            shade.Texture = DimTexture ?? Runtime.Assets.Find<Texture>("BG");
+        }
+        shade.Enabled = true;
+        shade.Alpha = 0f;
+        Cover(shade);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Shade is not { Enabled: true } shade) return;
+        if (!IsOpen)
+        {
+            shade.Enabled = false;
+            return;
+        }
+        Cover(shade);
+        shade.Alpha = DimFade <= 0f ? Dim : MathF.Min(Dim, shade.Alpha + Dim * Time.UnscaledDeltaTime / DimFade);
+    }
+
+    /// <summary>The whole screen (it may have been resized), just behind the page's rearmost element.</summary>
+    private void Cover(GuiTexture shade)
+    {
+        var back = float.MaxValue;
+        _elements.Clear();
+        GameObject.GetComponentsInChildren(_elements);
+        foreach (var element in _elements)
+            if (element.IsLive && element.Depth < back) back = element.Depth;
+        if (back == float.MaxValue) back = 0f;
+        shade.Transform.Position = new Vector3(0f, 0f, back - 0.5f);
+        shade.PixelInset = new Rect(0f, 0f, Screen.Width, Screen.Height);
     }
 
     /// <summary>Whether an object is part of this page.</summary>

@@ -31,6 +31,7 @@ public class ContentTexturesTests
             ["AttackButn"] = new(122, 122), ["JoystickBase"] = new(200, 200), ["JoystickKnob"] = new(90, 90),
             ["TaskPatch"] = new(700, 95), ["HelpPop"] = new(700, 450), ["HelpOk"] = new(160, 70),
             ["PopupBoard"] = new(600, 400), ["CongratsBoard"] = new(852, 606), ["LevelBoard"] = new(844, 433),
+            ["ResultBoard"] = new(844, 433), ["ResultBoardFail"] = new(844, 433), ["ResultBG"] = new(1280, 800),
             ["TitleComplete"] = new(676, 97), ["TitleFailed"] = new(491, 95), ["TitlePaused"] = new(491, 95), ["TitleWin"] = new(676, 97),
             ["Btn_Home"] = new(84, 83), ["Btn_Retry"] = new(84, 83), ["Btn_NextLevel"] = new(84, 83), ["Btn_NextBig"] = new(126, 125),
             ["Btn_MoreGames"] = new(84, 83), ["Btn_NativeShare"] = new(84, 83), ["Btn_Leaderboard"] = new(84, 83),
