@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using ReefRampage.Platform;
 
 namespace ReefRampage.Desktop;
 
@@ -78,21 +79,34 @@ internal static class CommandLine
         };
         var screenshot = Text("--screenshot", "FILE", "Save the last frame to this PNG file (windowed).", "a file name ending in .png",
             text => text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && NotAFolder(text));
+        var screenshotEvery = new Option<int?>("--screenshot-every")
+        {
+            Description = "Also save every Nth frame, as frame-000001.png and on, in the data folder's screenshots folder (windowed).",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--screenshot-every", 1, "a whole number of frames, 1 or more"),
+        };
         var report = Text("--report", "FILE", "Write a JSON run report (frame times, settings, state, log counts).", "a file name for the report",
             NotAFolder);
         var offline = Flag("--offline", "Behave as if the device had no network.");
         var verbose = Flag("--verbose", "Show every log line on the console, not only warnings and errors (the log file always has them all).");
         var commonUrl = Text("--common-data-url", "URL", "Address of the common configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
         var baseUrl = Text("--base-data-url", "URL", "Address of the base configuration document (default: the maker's server on this machine).", "an http or https address", IsWebAddress);
-        var record = Text("--record-frames", "DIR", "Save every frame of a windowed run as a numbered PNG in this folder (with --frame-dt, for making clips).", "a folder");
+        var msaa = Text("--msaa", "MODE", "Anti-aliasing of the window: auto (4x on a GPU, off on a software renderer), off or 4x (default: the settings' choice, else auto).",
+            "auto, off or 4x", text => WindowSettings.ParseAntialiasing(text) is not null);
+        var ads = new Option<AdFill?>("--ads")
+        {
+            Description = "How the desktop's advert network answers: fill (default), none (never fills), slow (fills after a long wait), fail-show (fills, but adverts fail to show).",
+            HelpName = "fill|none|slow|fail-show",
+            CustomParser = r => Token(r, "--ads", AdsExpects) is { } text && ParseAds(text) is { } fill ? fill : Reject<AdFill?>(r, "--ads", AdsExpects),
+        };
         var noAnalytics = Flag("--no-analytics", "Report nothing: no analytics lines in the data folder, no uploads, no install count.");
         var analyticsUrl = Text("--analytics-url", "URL", "Also send the analytics events in batches to this maker's server, which also counts the install (default: no events sent; the install counted at http://127.0.0.1:5080).", "an http or https address", IsWebAddress);
         var checkUrl = Text("--connection-check-url", "URL", "Address the start-up asks to decide whether it is online (default: the common configuration address).", "an http or https address", IsWebAddress);
 
         var root = new RootCommand($"{ReefRampage.Core.ReefGame.Title} — a casual 3D shark game.")
         {
-            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, report, offline, verbose, commonUrl, baseUrl, checkUrl,
-            noAnalytics, analyticsUrl, record,
+            headless, screen, scene, dataDir, contentDir, seed, frameDt, input, autoplay, quitAfter, frames, screenshot, screenshotEvery, report, offline, verbose, commonUrl, baseUrl, checkUrl, msaa, ads,
+            noAnalytics, analyticsUrl,
         };
         var help = root.Options.OfType<HelpOption>().Single();
         help.Action = new HelpWithExitCodes((HelpAction)help.Action!);
@@ -116,8 +130,8 @@ internal static class CommandLine
             var dt = parse.GetValue(frameDt);
             if (parse.GetValue(headless) && parse.GetValue(screenshot) is not null)
                 throw new OptionException("--screenshot needs a window, and a headless run draws nothing; leave out --headless or --screenshot.");
-            if (parse.GetValue(headless) && parse.GetValue(record) is not null)
-                throw new OptionException("--record-frames needs a window, and a headless run draws nothing; leave out --headless or --record-frames.");
+            if (parse.GetValue(headless) && parse.GetValue(screenshotEvery) is not null)
+                throw new OptionException("--screenshot-every needs a window, and a headless run draws nothing; leave out --headless or --screenshot-every.");
             return new LaunchOptions
             {
                 Headless = parse.GetValue(headless),
@@ -134,20 +148,32 @@ internal static class CommandLine
                 QuitAfter = parse.GetValue(quitAfter),
                 Frames = parse.GetValue(frames),
                 Screenshot = parse.GetValue(screenshot),
+                ScreenshotEvery = parse.GetValue(screenshotEvery),
                 Report = parse.GetValue(report),
                 Offline = parse.GetValue(offline),
                 Verbose = parse.GetValue(verbose),
                 CommonDataUrl = parse.GetValue(commonUrl),
                 BaseDataUrl = parse.GetValue(baseUrl),
                 ConnectionCheckUrl = parse.GetValue(checkUrl),
+                Antialiasing = parse.GetValue(msaa) is { } m ? WindowSettings.ParseAntialiasing(m) : null,
+                Ads = parse.GetValue(ads),
                 NoAnalytics = parse.GetValue(noAnalytics),
-                RecordFolder = parse.GetValue(record),
                 AnalyticsUrl = parse.GetValue(analyticsUrl),
             };
         }
     }
 
     private const string ScreenExpects = "WIDTHxHEIGHT between 64 and 8192";
+    private const string AdsExpects = "one of fill, none, slow, fail-show";
+
+    internal static AdFill? ParseAds(string text) => text switch
+    {
+        "fill" => AdFill.Fill,
+        "none" => AdFill.None,
+        "slow" => AdFill.Slow,
+        "fail-show" => AdFill.FailShow,
+        _ => null,
+    };
 
     internal static (int Width, int Height)? TryParseScreen(string text)
     {

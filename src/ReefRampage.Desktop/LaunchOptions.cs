@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     public double? QuitAfter { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+
+    /// <summary>Every this many frames a numbered screenshot (frame-000001.png) in the data folder's screenshots folder.</summary>
+    public int? ScreenshotEvery { get; init; }
     public string? Report { get; init; }
     public bool Offline { get; init; }
 
@@ -26,8 +29,11 @@ public sealed record LaunchOptions
     public string? BaseDataUrl { get; init; }
     public string? ConnectionCheckUrl { get; init; }
 
-    /// <summary>Every frame of a windowed run saved as a numbered PNG in this folder (for making clips).</summary>
-    public string? RecordFolder { get; init; }
+    /// <summary>Null: the settings' choice, else auto.</summary>
+    public Reef.Engine.Raylib.Window.Antialiasing? Antialiasing { get; init; }
+
+    /// <summary>How the desktop's advert network answers; null keeps the services' setting (fill).</summary>
+    public ReefRampage.Platform.AdFill? Ads { get; init; }
 
     /// <summary>Nothing is reported: no analytics lines, no uploads, no install count.</summary>
     public bool NoAnalytics { get; init; }

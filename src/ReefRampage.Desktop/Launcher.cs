@@ -60,9 +60,20 @@ internal static class Launcher
         var runtime = session.CreateRuntime(audio: null, options.InputFile is null ? new ScriptedInput() : ScriptedInput.Load(options.InputFile));
         session.LoadStartScene(runtime);
         var host = new HeadlessHost(runtime, options.FrameDt) { StopRequested = () => session.Signals.Requested };
-        host.Run(options.Frames, options.QuitAfter ?? (options.Frames is null ? 10.0 : null));
+        DateTime? firstFrame = null;
+        if (options.Frames is not 0)
+        {
+            host.Step();
+            firstFrame = DateTime.Now;
+        }
+        host.Run(options.Frames - 1, options.QuitAfter is { } q ? q - runtime.Time.ElapsedPrecise : options.Frames is null ? 10.0 - runtime.Time.ElapsedPrecise : null);
         runtime.Prefs.Save();
-        if (options.Report is { } path) RunReport.Write(path, RunReport.Build(runtime, ReefGame.ComponentAssemblies));
+        if (options.Report is { } path)
+        {
+            var report = RunReport.Build(runtime, ReefGame.ComponentAssemblies);
+            if (firstFrame is { } first) report["launch"] = Launch.Figures(first);
+            RunReport.Write(path, report);
+        }
         return Outcome(runtime);
     }
 }

@@ -16,6 +16,7 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
 {
     public Runtime CreateRuntime(IAudioBackend? audio, IInputSource input)
     {
+        Launch.Mark("main");
         var runtime = new Runtime(new RuntimeOptions
         {
             Prefs = SettingsStore.Load(Data.SettingsFile, Log),
@@ -35,6 +36,7 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
         if (Options.Autoplay) runtime.Input.Source = new Autopilot(runtime, runtime.Input.Source);
         runtime.ExceptionLogged += e => Log.WriteFileOnly(e.ToString());
         ReefGame.Prepare(runtime);
+        Launch.Mark("content");
         return runtime;
     }
 
@@ -55,6 +57,8 @@ internal sealed record Session(LaunchOptions Options, DataFolder Data, Log Log, 
             BaseDataUrl = Options.BaseDataUrl,
             ConnectionCheckUrl = Options.ConnectionCheckUrl,
             AnalyticsUrl = Options.AnalyticsUrl,
+            Ads = Options.Ads,
         });
+        Launch.Mark("scene");
     }
 }

@@ -27,6 +27,10 @@ internal static class WindowedRun
         var runtime = session.CreateRuntime(audio, input);
         audio.Listener = () => Camera.Main(runtime)?.Transform.Position;
         session.LoadStartScene(runtime);
+        // What loading the content left behind goes back to the system before the graphics driver takes its share.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // Font atlases and pictures are made on worker threads while the window opens.
+        var prepared = RaylibRenderer.Prepare(runtime);
 
         WindowHost window;
         try
@@ -37,8 +41,9 @@ internal static class WindowedRun
                 Height = options.ScreenHeight,
                 Title = ReefGame.Title,
                 ScreenshotFolder = session.Data.ScreenshotsFolder,
+                ScreenshotEvery = options.ScreenshotEvery,
                 FixedFrameSeconds = options.FrameDtGiven ? options.FrameDt : null,
-                RecordFolder = options.RecordFolder,
+                Antialiasing = WindowSettings.Choose(options, runtime.Prefs),
             }, log);
         }
         catch (WindowUnavailableException e)
@@ -47,8 +52,9 @@ internal static class WindowedRun
             return Launcher.NoWindow;
         }
 
+        Launch.Mark("window");
         using (window)
-        using (var renderer = new RaylibRenderer(runtime))
+        using (var renderer = new RaylibRenderer(runtime, prepared))
         {
             runtime.Renderer = renderer;
             // What the start scene asked of the window before it opened carries over.
@@ -65,24 +71,33 @@ internal static class WindowedRun
             };
             var screenshotSaved = window.Run(runtime, options.Frames, options.QuitAfter, options.Screenshot);
             runtime.Prefs.Save();
-            if (options.Report is { } path) RunReport.Write(path, Report(runtime, window.FrameTimes, audio));
+            if (options.Report is { } path) RunReport.Write(path, Report(runtime, window, audio));
             return screenshotSaved ? Launcher.Outcome(runtime) : Launcher.Failed;
         }
     }
 
     /// <summary>
-    /// The run report with the frame times the window measured (whole frames, present included) and what the
-    /// sound device was given: each play with its moment, for lining up with a recording of the device.
+    /// The run report with the frame times the window measured (whole frames, present included), the window, the
+    /// launch figures, and what the sound device was given: each play with its moment, for lining up with a
+    /// recording of the device.
     /// </summary>
-    private static JsonObject Report(Runtime runtime, FrameTimes frames, RaylibAudioBackend audio)
+    private static JsonObject Report(Runtime runtime, WindowHost window, RaylibAudioBackend audio)
     {
         var report = RunReport.Build(runtime, ReefGame.ComponentAssemblies);
+        var frames = window.FrameTimes;
         report["frameMs"] = new JsonObject
         {
             ["median"] = Math.Round(frames.MedianMs, 4),
             ["p95"] = Math.Round(frames.P95Ms, 4),
             ["max"] = Math.Round(frames.Percentile(1), 4),
         };
+        report["window"] = new JsonObject
+        {
+            ["width"] = runtime.Screen.Width,
+            ["height"] = runtime.Screen.Height,
+            ["multisampling"] = window.Multisampling,
+        };
+        if (window.FirstFrameDrawn is { } first) report["launch"] = Launch.Figures(first);
         var plays = new JsonArray();
         foreach (var play in audio.Mix?.Plays ?? [])
             plays.Add(new JsonObject { ["clip"] = play.Clip, ["at"] = Math.Round(play.At, 4), ["loop"] = play.Loop, ["spatial"] = play.Spatial });

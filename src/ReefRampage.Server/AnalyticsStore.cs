@@ -11,6 +11,9 @@ namespace ReefRampage.Server;
 /// </summary>
 public sealed class AnalyticsStore
 {
+    /// <summary>The database's name in the server's data folder.</summary>
+    public const string FileName = "reporting.sqlite";
+
     private readonly string _connection;
 
     public AnalyticsStore(string databaseFile)

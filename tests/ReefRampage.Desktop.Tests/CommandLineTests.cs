@@ -15,8 +15,8 @@ public sealed class CommandLineTests
         foreach (var option in new[]
                  {
                      "--headless", "--screen", "--scene", "--data-dir", "--content", "--seed", "--frame-dt", "--input", "--autoplay",
-                     "--quit-after", "--frames", "--screenshot", "--report", "--offline",
-                     "--common-data-url", "--base-data-url", "--connection-check-url", "--no-analytics", "--analytics-url", "--record-frames",
+                     "--quit-after", "--frames", "--screenshot", "--screenshot-every", "--report", "--offline",
+                     "--common-data-url", "--base-data-url", "--connection-check-url", "--msaa", "--ads", "--no-analytics", "--analytics-url",
                  })
             Assert.Contains(option, run.Output);
         Assert.Contains(CommandLine.ExitCodes, run.Output.ReplaceLineEndings("\n"));
@@ -61,13 +61,15 @@ public sealed class CommandLineTests
         { ["--base-data-url", "file:///etc/passwd"], "--base-data-url expects an http or https address, got 'file:///etc/passwd'." },
         { ["--base-data-url", ""], "--base-data-url expects an http or https address, got ''." },
         { ["--connection-check-url", "localhost:5080/CommonData.json"], "--connection-check-url expects an http or https address, got 'localhost:5080/CommonData.json'." },
+        { ["--ads", "sometimes"], "--ads expects one of fill, none, slow, fail-show, got 'sometimes'." },
+        { ["--ads", "Fill"], "--ads expects one of fill, none, slow, fail-show, got 'Fill'." },
         { ["--headless=maybe"], "Unrecognized command or argument 'maybe'." },
         { ["--autoplay", "NaN"], "Unrecognized command or argument 'NaN'." },
         { ["--frames"], "Required argument missing for option: '--frames'." },
         { ["--nosuch"], "Unrecognized command or argument '--nosuch'." },
         { ["--headless", "--screenshot", "x.png"], "--screenshot needs a window, and a headless run draws nothing; leave out --headless or --screenshot." },
         { ["--analytics-url", "javascript:alert(1)"], "--analytics-url expects an http or https address, got 'javascript:alert(1)'." },
-        { ["--headless", "--record-frames", "frames"], "--record-frames needs a window, and a headless run draws nothing; leave out --headless or --record-frames." },
+        { ["--headless", "--screenshot-every", "1"], "--screenshot-every needs a window, and a headless run draws nothing; leave out --headless or --screenshot-every." },
     };
 
     [Theory]
@@ -87,7 +89,7 @@ public sealed class CommandLineTests
     {
         var (code, _, errors, ran) = Parse(["--headless", "--screen", "800x600", "--scene", "Level2", "--data-dir", "d", "--content", "c", "--seed", "-7",
             "--frame-dt", "0.001", "--input", "i.yaml", "--autoplay", "--quit-after", "0", "--frames", "0", "--report", "r.json", "--offline=false",
-            "--common-data-url", "https://example.com/c.json", "--base-data-url", "http://example.com/b.json", "--no-analytics",
+            "--common-data-url", "https://example.com/c.json", "--base-data-url", "http://example.com/b.json", "--ads", "fail-show", "--no-analytics",
             "--analytics-url", "http://127.0.0.1:5080"]);
 
         Assert.Equal((0, []), (code, errors));
@@ -95,8 +97,8 @@ public sealed class CommandLineTests
         {
             Headless = true, ScreenWidth = 800, ScreenHeight = 600, Scene = "Level2", DataDir = "d", ContentDir = "c", Seed = -7, FrameDt = 0.001,
             FrameDtGiven = true, InputFile = "i.yaml", Autoplay = true, QuitAfter = 0, Frames = 0, Report = "r.json", Offline = false,
-            CommonDataUrl = "https://example.com/c.json", BaseDataUrl = "http://example.com/b.json", NoAnalytics = true,
-            AnalyticsUrl = "http://127.0.0.1:5080",
+            CommonDataUrl = "https://example.com/c.json", BaseDataUrl = "http://example.com/b.json", Ads = ReefRampage.Platform.AdFill.FailShow,
+            NoAnalytics = true, AnalyticsUrl = "http://127.0.0.1:5080",
         }, ran);
         Assert.Equal(new LaunchOptions(), Parse([]).Ran);
     }
@@ -188,6 +190,19 @@ public sealed class CommandLineTests
         Assert.IsType<JsonObject>(json["prefs"]);
         Assert.IsType<JsonObject>(json["state"]);
         Assert.Equal(0, (int)json["log"]!["errors"]!);
+        Assert.True((double)json["phasesMs"]!["updates"]!["median"]! > 0);
+        Assert.Equal(0, (double)json["phasesMs"]!["present"]!["median"]!);
+        Assert.InRange((double)json["launch"]!["firstFrameSeconds"]!, 0.01, 60);
+        Assert.True((double)json["launch"]!["peakWorkingSetMB"]! > 10);
+    }
+
+    [Fact]
+    public void An_unknown_anti_aliasing_is_one_line_and_exit_code_1()
+    {
+        var run = GameProcess.Run(["--headless", "--msaa", "8x", "--frames", "1"]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal("--msaa expects auto, off or 4x, got '8x'.", Assert.Single(run.ErrorLines));
     }
 
     [Theory]

@@ -2,7 +2,8 @@ using System.Globalization;
 using Reef.Engine.Textures;
 using Reef.Engine.Video;
 
-// Makes a clip for the content's video folder from numbered PNG frames (those --record-frames saves):
+// Makes a clip for the content's video folder from the numbered frames a windowed run saves with
+// --screenshot-every 1 (frame-000001.png and on, in the data folder's screenshots folder):
 //   dotnet run --project tools/ReefClip -- FRAMES_DIR OUT.rfv WIDTH HEIGHT FPS [FIRST] [COUNT] [KEEP]
 // Each frame is scaled down to WIDTH x HEIGHT by averaging the pixels it covers; a pixel that changed by no more
 // than KEEP (0 to 255 a channel, default 0) since it was drawn keeps its colour.
@@ -12,7 +13,7 @@ if (args.Length < 5)
     return 1;
 }
 
-var files = Directory.GetFiles(args[0], "*.png").Order(StringComparer.Ordinal).ToList();
+var files = Directory.GetFiles(args[0], "frame-*.png").Order(StringComparer.Ordinal).ToList();
 var width = int.Parse(args[2], CultureInfo.InvariantCulture);
 var height = int.Parse(args[3], CultureInfo.InvariantCulture);
 var fps = int.Parse(args[4], CultureInfo.InvariantCulture);

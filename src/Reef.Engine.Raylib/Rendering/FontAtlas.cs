@@ -21,12 +21,12 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     private readonly bool _ownsFont;
     private readonly Texture2D _outline;
 
-    /// <summary>An atlas for <paramref name="font"/> drawn at <paramref name="pixelSize"/>; a shared font brings the outline atlas made for it.</summary>
-    public FontAtlas(Font font, int pixelSize, bool ownsFont, Texture2D? sharedOutline = null)
+    /// <summary>An atlas for <paramref name="font"/> drawn at <paramref name="pixelSize"/>, with the outline atlas made for it.</summary>
+    public FontAtlas(Font font, int pixelSize, bool ownsFont, Texture2D outline)
     {
         _font = font;
         _ownsFont = ownsFont;
-        _outline = sharedOutline ?? MakeOutline(font);
+        _outline = outline;
         PixelSize = pixelSize;
         _scale = pixelSize / (float)Math.Max(font.BaseSize, 1);
         Array.Fill(_direct, (short)-1);
@@ -143,32 +143,6 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         return new Rectangle(rec.X - p, rec.Y - p, rec.Width + 2 * p, rec.Height + 2 * p);
     }
 
-    /// <summary>
-    /// The glyph atlas grown by a pixel or two and softened: stamped in a dark colour under the text it rims it
-    /// in one pass (instead of drawing the text eight times around itself).
-    /// </summary>
-    private static Texture2D MakeOutline(Font font)
-    {
-        var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
-        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var w = image.Width;
-        var h = image.Height;
-        var pixels = new Span<byte>(image.Data, w * h * 4);
-        var alpha = new byte[w * h];
-        for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3];
-        var radius = Math.Clamp((int)MathF.Round(font.BaseSize / 16f), 1, Math.Max(1, font.GlyphPadding - 1));
-        var grown = OutlineMask.Grow(alpha, w, h, radius);
-        for (var i = 0; i < grown.Length; i++)
-        {
-            pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
-            pixels[i * 4 + 3] = grown[i];
-        }
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
-
     private int Index(int codepoint) =>
         codepoint >= 0 && codepoint < DirectLookup ? _direct[codepoint] : _others.GetValueOrDefault(codepoint, -1);
 
@@ -184,7 +158,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     {
         // The built-in font belongs to Raylib.
         if (!_ownsFont) return;
-        Raylib_cs.Raylib.UnloadTexture(_outline);
+        if (_outline.Id != 0) Raylib_cs.Raylib.UnloadTexture(_outline);
         if (_font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(_font);
     }
 }

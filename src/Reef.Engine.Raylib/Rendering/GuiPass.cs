@@ -9,22 +9,29 @@ namespace Reef.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The interface over the 3D picture: legacy textures and texts in order of their z (larger in front), then each
-/// canvas by sort order, its images and texts in hierarchy order. Everything goes through Raylib's 2D batch.
+/// canvas by sort order, its images and texts in hierarchy order, then the legacy overlay band
+/// (<see cref="GuiOverlay"/>). Everything goes through Raylib's 2D batch.
 /// </summary>
-internal sealed class GuiPass(TextureCache textures, FontCache fonts)
+internal sealed class GuiPass(TextureCache textures, FontCache fonts, RaylibTextMeasurer measurer)
 {
-    private readonly RaylibTextMeasurer _measurer = new(fonts);
+    private readonly RaylibTextMeasurer _measurer = measurer;
     private readonly List<(float Depth, int Order, Behaviour Element)> _legacy = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<CanvasDropdown> _openLists = [];
     private ITextSource? _texts;
     private float _renderScaleX = 1f, _renderScaleY = 1f;
+    private uint _bound;
 
     public int DrawnElements { get; private set; }
+
+    /// <summary>Draw calls of the last pass: Raylib's batch draws once per change of texture.</summary>
+    public int DrawCalls { get; private set; }
 
     public void Draw(Runtime runtime)
     {
         DrawnElements = 0;
+        DrawCalls = 0;
+        _bound = uint.MaxValue;
         _texts = runtime.Texts;
         var screenHeight = runtime.Screen.Height;
         _renderScaleX = Raylib_cs.Raylib.GetRenderWidth() / (float)runtime.Screen.Width;
@@ -35,12 +42,10 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         for (var i = 0; i < guiTextures.Count; i++) _legacy.Add((guiTextures[i].Depth, order++, guiTextures[i]));
         var guiTexts = runtime.Live<GuiText>();
         for (var i = 0; i < guiTexts.Count; i++) _legacy.Add((guiTexts[i].Depth, order++, guiTexts[i]));
-        _legacy.Sort(ElementOrder.Instance);
-        foreach (var (_, _, element) in _legacy)
-        {
-            if (element is GuiTexture t) DrawTexture(t, screenHeight);
-            else if (element is GuiText text) DrawText(text, screenHeight);
-        }
+        _legacy.Sort(ElementOrder);
+        var overlay = _legacy.FindIndex(static e => GuiOverlay.Holds(e.Depth));
+        if (overlay < 0) overlay = _legacy.Count;
+        DrawLegacy(0, overlay, screenHeight);
 
         _canvases.Clear();
         var canvases = runtime.Live<Canvas>();
@@ -57,7 +62,18 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
             // An open drop-down list lies over everything else on its canvas.
             foreach (var list in _openLists) DrawDropdownList(list, screenHeight);
         }
+        DrawLegacy(overlay, _legacy.Count, screenHeight);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawLegacy(int from, int to, float screenHeight)
+    {
+        for (var i = from; i < to; i++)
+        {
+            var element = _legacy[i].Element;
+            if (element is GuiTexture t) DrawTexture(t, screenHeight);
+            else if (element is GuiText text) DrawText(text, screenHeight);
+        }
     }
 
     private void DrawTexture(GuiTexture element, float screenHeight)
@@ -65,7 +81,18 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         var rect = ScreenSpace.ToTopLeft(element.GetScreenRect(), screenHeight);
         if (rect.Width <= 0 || rect.Height <= 0 || element.Color.A <= 0f) return;
         var (texture, source) = textures.Get(element.Texture, element);
-        Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        Bind(texture.Id);
+        if (element.Texture?.Source is Textures.TextureRecipe { Slice: > 0f } sliced)
+        {
+            // Raylib shrinks the border itself where the rectangle is smaller than two borders.
+            var border = (int)sliced.Slice;
+            var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+            Raylib_cs.Raylib.DrawTextureNPatch(texture, patch, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        }
+        else
+        {
+            Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(element.Color));
+        }
         if (element.Texture?.Source is Textures.TextureRecipe { Labels.Count: > 0 } recipe) DrawLabels(recipe, rect, element.Color.A);
         DrawnElements++;
     }
@@ -99,7 +126,11 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
             };
             var y = rect.Y + label.Position.Y * sy - block.Y / 2f;
             if (label.Outline is { } rim)
+            {
+                Bind(atlas.Outline.Id);
                 atlas.Draw(text, x, y, block.X, TextAlignment.Left, 1f, Faded(rim, alpha), italic: false, outline: true);
+            }
+            Bind(atlas.Font.Texture.Id);
             atlas.Draw(text, x, y, block.X, TextAlignment.Left, 1f, Faded(label.Colour, alpha), italic: false);
         }
     }
@@ -113,7 +144,12 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         var rect = ScreenSpace.ToTopLeft(element.GetScreenRect(), screenHeight);
         var atlas = fonts.Get(element.FontStyle, element.Font, fitted.FontSize);
         var italic = element.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-        if (element.Outline) DrawOutline(atlas, fitted.Text, rect, element.Alignment, element.LineSpacing, element.Color.A, italic);
+        if (element.Outline)
+        {
+            Bind(atlas.Outline.Id);
+            DrawOutline(atlas, fitted.Text, rect, element.Alignment, element.LineSpacing, element.Color.A, italic);
+        }
+        Bind(atlas.Font.Texture.Id);
         atlas.Draw(fitted.Text, rect.X, rect.Y, rect.Width, element.Alignment, element.LineSpacing, ToRaylib(element.Color), italic);
         DrawnElements++;
     }
@@ -147,6 +183,7 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
     private void Scissor(Rect? clip)
     {
         Rlgl.DrawRenderBatchActive();
+        _bound = uint.MaxValue;
         if (clip is not { } r)
         {
             Rlgl.DisableScissorTest();
@@ -158,14 +195,20 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
 
     private void DrawDropdownList(CanvasDropdown dropdown, float screenHeight)
     {
+        Bind(Rlgl.GetTextureIdDefault());
         Raylib_cs.Raylib.DrawRectangleRec(ScreenSpace.ToTopLeft(dropdown.ListRect(), screenHeight), ToRaylib(dropdown.ListColor));
         for (var i = 0; i < dropdown.Options.Length; i++)
         {
             var row = ScreenSpace.ToTopLeft(dropdown.ItemRect(i), screenHeight);
-            if (i == dropdown.Value) Raylib_cs.Raylib.DrawRectangleRec(row, ToRaylib(dropdown.HighlightColor));
+            if (i == dropdown.Value)
+            {
+                Bind(Rlgl.GetTextureIdDefault());
+                Raylib_cs.Raylib.DrawRectangleRec(row, ToRaylib(dropdown.HighlightColor));
+            }
             var label = dropdown.ItemLabel(i);
             var atlas = fonts.Get(FontStyle.Normal, "", label.FontSize);
             var block = atlas.Measure(label.Text);
+            Bind(atlas.Font.Texture.Id);
             atlas.Draw(label.Text, row.X + (row.Width - block.X) / 2f, row.Y + (row.Height - block.Y) / 2f, block.X, TextAlignment.Center, 1f, ToRaylib(dropdown.ItemTextColor), italic: false);
         }
         DrawnElements++;
@@ -179,11 +222,13 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         if (image.Texture is null)
         {
             // An image without a picture is a plain panel of its colour.
+            Bind(Rlgl.GetTextureIdDefault());
             Raylib_cs.Raylib.DrawRectangleRec(rect, ToRaylib(color));
         }
         else
         {
             var (texture, source) = textures.Get(image.Texture, image);
+            Bind(texture.Id);
             Raylib_cs.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(color));
             if (image.Texture.Source is Textures.TextureRecipe { Labels.Count: > 0 } recipe) DrawLabels(recipe, rect, color.A);
         }
@@ -202,18 +247,59 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts)
         var x = rect.X + (rect.Width - block.X) * column / 2f;
         var y = rect.Y + (rect.Height - block.Y) * row / 2f;
         var italic = text.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+        Bind(atlas.Font.Texture.Id);
         atlas.Draw(fitted.Text, x, y, block.X, TextLayout.AlignmentOf(text.Alignment), 1f, ToRaylib(text.Color), italic);
         DrawnElements++;
+    }
+
+    private void Bind(uint texture)
+    {
+        if (texture == _bound) return;
+        _bound = texture;
+        DrawCalls++;
+    }
+
+    /// <summary>
+    /// The font sizes the scene's shown texts and captions ask for at the current screen size, so their atlases can
+    /// be made ahead. Hidden pages' sizes (and sizes that tweens reach) are made when first drawn: an atlas is
+    /// megabytes, and most pages never show in a run.
+    /// </summary>
+    public static List<(FontStyle Style, string Family, int Size)> FontSizes(Runtime runtime)
+    {
+        var sizes = new HashSet<(FontStyle, string, int)>();
+        var screenHeight = runtime.Screen.Height;
+        foreach (var text in runtime.FindObjectsOfType<GuiText>())
+            if (text.Text.Length > 0) sizes.Add((text.FontStyle, text.Font, text.Fitted.FontSize));
+        foreach (var texture in runtime.FindObjectsOfType<GuiTexture>())
+        {
+            if (texture.Texture?.Source is not Textures.TextureRecipe { Labels.Count: > 0 } recipe) continue;
+            var rect = ScreenSpace.ToTopLeft(texture.GetScreenRect(), screenHeight);
+            foreach (var label in recipe.Labels)
+            {
+                var size = (int)MathF.Round(label.Size * rect.Height / recipe.Height);
+                if (size >= 4) sizes.Add((label.Bold ? FontStyle.Bold : FontStyle.Normal, "", size));
+            }
+        }
+        foreach (var text in runtime.FindObjectsOfType<CanvasText>())
+            if (text.Text.Length > 0) sizes.Add((text.FontStyle, text.Font, text.Fitted.FontSize));
+        return [.. sizes];
+    }
+
+    /// <summary>Every picture the scene's interface may show, hidden pages included.</summary>
+    public static List<Reef.Engine.Rendering.Texture> Pictures(Runtime runtime)
+    {
+        var pictures = new HashSet<Reef.Engine.Rendering.Texture>();
+        foreach (var texture in runtime.FindObjectsOfType<GuiTexture>(includeInactive: true))
+            if (texture.Texture is { } t) pictures.Add(t);
+        foreach (var image in runtime.FindObjectsOfType<CanvasImage>(includeInactive: true))
+            if (image.Texture is { } t) pictures.Add(t);
+        return [.. pictures];
     }
 
     public static RColor ToRaylib(Reef.Engine.Rendering.Color c) =>
         new((byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
-    private sealed class ElementOrder : IComparer<(float Depth, int Order, Behaviour Element)>
-    {
-        public static readonly ElementOrder Instance = new();
-
-        public int Compare((float Depth, int Order, Behaviour Element) a, (float Depth, int Order, Behaviour Element) b) =>
-            a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
-    }
+    // A delegate made once: sorting with an IComparer makes a new delegate on every call.
+    private static readonly Comparison<(float Depth, int Order, Behaviour Element)> ElementOrder =
+        static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
 }

@@ -20,17 +20,35 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly Environment _defaultEnvironment = new();
     private ScenePass? _scene;
+    private Scene? _preparedScene;
+    private readonly SceneFade _fade = new();
     private bool _disposed;
 
-    public RaylibRenderer(Runtime runtime)
+    /// <param name="prepared">Work started before the window opened (<see cref="Prepare"/>); made here otherwise.</param>
+    public RaylibRenderer(Runtime runtime, RendererPreparation? prepared = null)
     {
         _runtime = runtime;
-        _fonts = new FontCache(Path.Combine(runtime.Assets.Root, "fonts"), runtime.Log);
-        _textures = new TextureCache(runtime.Log);
-        _gui = new GuiPass(_textures, _fonts);
-        _world = new WorldPass(_textures, _fonts);
+        prepared ??= Prepare(runtime);
+        _fonts = prepared.Fonts;
+        _textures = prepared.Textures;
         _headlessMeasurer = runtime.TextMeasurer;
-        runtime.TextMeasurer = new RaylibTextMeasurer(_fonts);
+        var measurer = new RaylibTextMeasurer(_fonts, _headlessMeasurer as Reef.Engine.Gui.FontTextMeasurer);
+        _gui = new GuiPass(_textures, _fonts, measurer);
+        _world = new WorldPass(_textures, _fonts);
+        runtime.TextMeasurer = measurer;
+    }
+
+    /// <summary>
+    /// Starts the CPU half of the loaded scene's interface (font atlases at the sizes it uses, its pictures) on
+    /// worker threads. Needs no window: call it before opening one, so the first frame only uploads.
+    /// </summary>
+    public static RendererPreparation Prepare(Runtime runtime)
+    {
+        var prepared = new RendererPreparation(
+            new FontCache(Path.Combine(runtime.Assets.Root, "fonts"), runtime.Log),
+            new TextureCache(runtime.Log));
+        prepared.Start(runtime);
+        return prepared;
     }
 
     /// <summary>Draws collider outlines over the scene (the host flips it with F3) when the physics layer offers shapes.</summary>
@@ -44,6 +62,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(Runtime runtime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var phases = runtime.Stats.Phases;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (runtime.Scenes.ActiveScene != _preparedScene)
+        {
+            // A scene's first frame, after its Starts have sized its texts: the atlases and pictures not made yet
+            // are made side by side, not one by one as they are first drawn.
+            _preparedScene = runtime.Scenes.ActiveScene;
+            new RendererPreparation(_fonts, _textures).Start(runtime);
+            _fade.Begin();
+        }
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
@@ -81,7 +109,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+        started = phases.Lap(FramePhase.SceneRender, started);
         _gui.Draw(runtime);
+        _fade.Draw(runtime.Scenes.FadeSeconds, runtime.Time.UnscaledDeltaTime);
+        // The frame that asks for another scene is the one the new scene fades in from.
+        if (runtime.Scenes.PendingLoad is not null && runtime.Scenes.FadeSeconds > 0f) _fade.Capture();
+        phases.Lap(FramePhase.GuiRender, started);
+        phases.AddDrawCalls(scene.DrawCalls + _gui.DrawCalls);
     }
 
     public void Dispose()
@@ -90,6 +124,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _disposed = true;
         if (_runtime.TextMeasurer is RaylibTextMeasurer) _runtime.TextMeasurer = _headlessMeasurer;
         _scene?.Dispose();
+        _fade.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }

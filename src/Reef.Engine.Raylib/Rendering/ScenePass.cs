@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Reef.Engine.Diagnostics;
 using Reef.Engine.Models;
+using Reef.Engine.Particles;
 using Reef.Engine.Raylib.Shaders;
 using Reef.Engine.Rendering;
 using Environment = Reef.Engine.Rendering.Environment;
@@ -25,7 +26,6 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly ModelPose _pose = new();
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
-    private readonly Dictionary<string, ParticleEffect?> _effects = new(StringComparer.Ordinal);
     private readonly HashSet<Reef.Engine.Rendering.Model> _unbuilt = [];
     private readonly Log _log;
     private readonly Vector3[] _skyRays = new Vector3[4];
@@ -34,6 +34,7 @@ internal sealed unsafe class ScenePass : IDisposable
     private Mesh _water;
     private bool _geometryReady;
     private float _waterSize;
+    private bool _anyAdditive;
 
     public ScenePass(Log log)
     {
@@ -87,6 +88,8 @@ internal sealed unsafe class ScenePass : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawShadows(environment, time);
         Rlgl.DrawRenderBatchActive();
+        // Shadows and particles are one batch each.
+        if (_opaque.Count + _transparent.Count > 0) DrawCalls++;
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
@@ -96,8 +99,10 @@ internal sealed unsafe class ScenePass : IDisposable
         _shader.SetMode(SceneShaderSource.ModeSprite);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        var particlesBefore = Particles;
         DrawParticles(runtime, view, fogEnd);
         Rlgl.DrawRenderBatchActive();
+        if (Particles > particlesBefore) DrawCalls += _anyAdditive ? 2 : 1;
         Raylib_cs.Raylib.EndShaderMode();
 
         Rlgl.EnableDepthMask();
@@ -155,9 +160,9 @@ internal sealed unsafe class ScenePass : IDisposable
                 if (_unbuilt.Add(model)) _log.Warning($"Model '{model.Name}' has no built meshes; {r.GameObject.Path} is not drawn.");
                 continue;
             }
-            var world = r.Transform.LocalToWorldMatrix;
+            var world = r.DrawScale == 1f ? r.Transform.LocalToWorldMatrix : Matrix4x4.CreateScale(r.DrawScale) * r.Transform.LocalToWorldMatrix;
             var center = Vector3.Transform(model.Center, world);
-            var scale = r.Transform.LossyScale;
+            var scale = r.Transform.LossyScale * MathF.Abs(r.DrawScale);
             var radius = model.Size.Length() * 0.5f * BoundsMargin * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             if (!view.SphereVisible(center, radius, fogEnd + radius)) continue;
             var item = new DrawItem(r, asset, world, view.Depth(center), radius, center);
@@ -177,8 +182,10 @@ internal sealed unsafe class ScenePass : IDisposable
         var mirrored = item.World.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
         var world = ZMirror.ToRaylib(item.World);
-        foreach (var chunk in _meshes.Get(item.Model).Chunks)
+        var chunks = _meshes.Get(item.Model).Chunks;
+        for (var c = 0; c < chunks.Count; c++)
         {
+            var chunk = chunks[c];
             var parts = _partMatrices.AsSpan(0, chunk.PartCount);
             for (var p = 0; p < parts.Length; p++) parts[p] = ZMirror.ToRaylib(matrices[chunk.FirstPart + p]);
             _shader.SetParts(parts);
@@ -230,7 +237,7 @@ internal sealed unsafe class ScenePass : IDisposable
         {
             var r = item.Renderer;
             if (!r.BlobShadow) continue;
-            var scale = r.Transform.LossyScale;
+            var scale = r.Transform.LossyScale * MathF.Abs(r.DrawScale);
             var halfHeight = r.Model!.Size.Y * 0.5f * MathF.Abs(scale.Y);
             var bottom = item.Center.Y - halfHeight;
             var onWater = environment.Water && !environment.Underwater && bottom > environment.WaterLevel - halfHeight;
@@ -245,35 +252,58 @@ internal sealed unsafe class ScenePass : IDisposable
 
     private void DrawParticles(Runtime runtime, in CameraView view, float fogEnd)
     {
+        DrawParticles(runtime, view, fogEnd, ParticleBlend.Alpha);
+        if (!_anyAdditive) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawParticles(runtime, view, fogEnd, ParticleBlend.Additive);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    private void DrawParticles(Runtime runtime, in CameraView view, float fogEnd, ParticleBlend blend)
+    {
+        if (blend == ParticleBlend.Alpha) _anyAdditive = false;
         var systems = runtime.Live<ParticleSystem>();
         for (var s = 0; s < systems.Count; s++)
         {
             var system = systems[s];
             var t = system.TimeSincePlay;
-            if (t < 0f || EffectFor(system) is not { } effect) continue;
-            if (!ParticleSimulator.MayShow(effect, t, system.Duration, system.Loop)) continue;
+            if (t < 0f || system.Effect is not { } effect) continue;
+            var duration = system.PlayDuration;
+            var loop = system.Loops;
+            if (!ParticleSimulator.MayShow(effect, t, duration, loop)) continue;
             var origin = system.Transform.Position;
-            if (!view.SphereVisible(origin, effect.Reach, fogEnd + effect.Reach)) continue;
+            var rotation = system.Transform.Rotation;
+            // A world-space trail reaches back to where the object was a particle's life ago.
+            var reach = effect.Reach;
+            if (effect.HasWorldSpace)
+            {
+                system.PoseAt(t - effect.LongestLife, out var oldest, out _);
+                reach += Vector3.Distance(origin, oldest);
+            }
+            if (!view.SphereVisible(origin, reach, fogEnd + reach)) continue;
             for (var e = 0; e < effect.Emitters.Count; e++)
             {
                 var emitter = effect.Emitters[e];
-                for (var i = 0; i < emitter.Count; i++)
+                if (emitter.Blend != blend)
                 {
-                    if (!ParticleSimulator.Evaluate(emitter, e, system.PlayCount, i, t, system.Duration, system.Loop, out var p)) continue;
-                    SpriteBatch.Billboard(origin + p.Offset, p.Size, GuiPass.ToRaylib(p.Color), emitter.Shape, view.Right, view.Up);
+                    _anyAdditive |= emitter.Blend == ParticleBlend.Additive;
+                    continue;
+                }
+                ParticleSimulator.Range(emitter, t, duration, loop, out var first, out var count);
+                for (var i = first; i < first + count; i++)
+                {
+                    if (!ParticleSimulator.Spawn(emitter, e, system.PlaySeed, i, t, duration, loop, out var spawn)) continue;
+                    var anchor = origin;
+                    var turn = rotation;
+                    if (emitter.Space == ParticleSpace.World) system.PoseAt(spawn.Born, out anchor, out turn);
+                    var p = ParticleSimulator.Place(emitter, spawn, emitter.TurnWithObject ? turn : Quaternion.Identity);
+                    SpriteBatch.Billboard(anchor + p.Offset, p.Size, GuiPass.ToRaylib(p.Color), emitter.Shape, view.Right, view.Up);
                     Particles++;
                 }
             }
         }
-    }
-
-    private ParticleEffect? EffectFor(ParticleSystem system)
-    {
-        if (_effects.TryGetValue(system.Effect, out var known)) return known;
-        var found = ParticleEffects.Find(system.Effect);
-        if (found is null) _log.Warning($"Particle effect '{system.Effect}' on {system.GameObject.Path} is not a known look (blood, splash, bubbles); it is not drawn.");
-        _effects[system.Effect] = found;
-        return found;
     }
 
     private void EnsureGeometry()

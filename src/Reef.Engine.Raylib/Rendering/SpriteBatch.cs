@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Reef.Engine.Particles;
 
 namespace Reef.Engine.Raylib.Rendering;
 

@@ -7,7 +7,8 @@ namespace Reef.Engine.Raylib.Rendering;
 /// <summary>
 /// Interface pictures on the GPU: each texture name is rasterised from its content recipe and uploaded once,
 /// small ones onto shared atlas pages (so an interface of many pictures draws without texture switches).
-/// A texture that is missing or cannot be made shows as a magenta checker, with one warning per name.
+/// A texture that is missing or cannot be made shows as a magenta checker, with one warning per name. Recipes a
+/// scene will show can be rasterised ahead on worker threads (<see cref="Prefetch"/>).
 /// </summary>
 internal sealed unsafe class TextureCache(Log log) : IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
     private readonly List<Texture2D> _owned = [];
     private readonly List<(Texture2D Page, ShelfPacker Packer)> _pages = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<PixelBuffer?>> _pending = new(StringComparer.Ordinal);
     private Texture2D? _placeholder;
 
     /// <summary>
@@ -38,6 +40,16 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         var made = Upload(texture);
         _uploaded[texture.Name] = made;
         return made;
+    }
+
+    /// <summary>Starts rasterising these recipes on worker threads; the upload waits for the first draw, on the main thread.</summary>
+    public void Prefetch(IEnumerable<Reef.Engine.Rendering.Texture> textures)
+    {
+        foreach (var texture in textures)
+        {
+            if (texture.Source is not TextureRecipe recipe || _uploaded.ContainsKey(texture.Name) || _pending.ContainsKey(texture.Name)) continue;
+            _pending[texture.Name] = Task.Run(() => (PixelBuffer?)TextureRasterizer.Rasterize(recipe));
+        }
     }
 
     private static (Texture2D, Rectangle) Whole(Texture2D t) => (t, new Rectangle(0, 0, t.Width, t.Height));
@@ -67,7 +79,7 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         PixelBuffer? pixels;
         try
         {
-            pixels = texture.Source switch
+            pixels = _pending.Remove(texture.Name, out var pending) ? pending.GetAwaiter().GetResult() : texture.Source switch
             {
                 TextureRecipe recipe => TextureRasterizer.Rasterize(recipe),
                 PixelBuffer ready => ready,
@@ -94,7 +106,7 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
     {
         foreach (var (page, packer) in _pages)
             if (packer.Place(pixels.Width, pixels.Height) is { } at) return Blit(page, at, pixels);
-        var fresh = UploadPixels(new PixelBuffer(PageSize, PageSize, new byte[PageSize * PageSize * 4]));
+        var fresh = EmptyPage();
         var freshPacker = new ShelfPacker(PageSize, PageSize, Margin);
         _pages.Add((fresh, freshPacker));
         _owned.Add(fresh);
@@ -118,6 +130,16 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         fixed (byte* data = block)
             Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(at.X - Margin, at.Y - Margin, bw, bh), data);
         return (page, new Rectangle(at.X, at.Y, w, h));
+    }
+
+    // Storage only, no pixels sent: a page is 16 MB, and only the places blitted into are ever sampled.
+    private static Texture2D EmptyPage()
+    {
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        var page = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(page, Raylib_cs.TextureWrap.Clamp);
+        return page;
     }
 
     private static Texture2D UploadPixels(PixelBuffer pixels)

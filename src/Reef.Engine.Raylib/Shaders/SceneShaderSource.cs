@@ -5,7 +5,7 @@ namespace Reef.Engine.Raylib.Shaders;
 /// <summary>
 /// The one shader of the 3D pass. A mode uniform picks lit models, the sea, the sky and unlit sprites, so the
 /// pass never switches programs. Light and fog are worked out per vertex (a software rasteriser pays per pixel);
-/// the sea's colour is flat per triangle, so its facets glint one by one. Positions and normals are in the
+/// the sea's light is flat per triangle, so its facets glint one by one, while its tint runs smoothly. Positions and normals are in the
 /// engine's world frame: only the view matrix carries the mirror into OpenGL's frame.
 /// </summary>
 internal static class SceneShaderSource
@@ -95,16 +95,17 @@ internal static class SceneShaderSource
                 float fresnel = pow(1.0 - facing, 4.0);
                 float dist = length(w.xyz - uCameraPos);
                 float deep = clamp(fresnel * 1.4 + dist / max(uFog.y, 1.0) * 0.6, 0.0, 1.0);
-                vec4 water = mix(uWaterShallow, uWaterDeep, deep);
                 float sun = max(dot(n, -uSunDir), 0.0);
-                vec3 c = water.rgb * (0.82 + 0.25 * sun);
-                c = mix(c, uSkyHorizon, fresnel * 0.35 * (1.0 - uUnderwater));
+                float sky = fresnel * 0.35 * (1.0 - uUnderwater);
                 vec3 h = normalize(-uSunDir + v);
                 float nh = max(dot(n, h), 0.0);
                 float spec = pow(nh, 120.0);
-                c += uSunColor * (spec * 0.9 + pow(nh, 14.0) * 0.07);
-                c += vec3(0.9, 0.97, 1.0) * smoothstep(0.45, 1.0, wave.x / max(uWaveAmplitude, 0.0001)) * 0.18;
-                vFlat = vec4(c, clamp(water.a + spec * 0.3 + fresnel * 0.1, 0.0, 1.0));
+                vec3 add = uSkyHorizon * sky + uSunColor * (spec * 0.9 + pow(nh, 14.0) * 0.07);
+                add += vec3(0.9, 0.97, 1.0) * smoothstep(0.45, 1.0, wave.x / max(uWaveAmplitude, 0.0001)) * 0.18;
+                // The light is flat per facet, so the facets glint one by one; the tint from shallow to deep is
+                // smooth, so the large far facets never show it as hard-edged patches.
+                vFlat = vec4(add, (0.82 + 0.25 * sun) * (1.0 - sky));
+                vColor = vec4(deep, spec * 0.3 + fresnel * 0.1, 0.0, 0.0);
                 vFog = fogOf(w.xyz);
                 gl_Position = mvp * vec4(vertexPosition.x, vertexPosition.y + wave.x, vertexPosition.z, 1.0);
                 return;
@@ -150,7 +151,9 @@ internal static class SceneShaderSource
         {
             if (uMode == 1)
             {
-                finalColor = vec4(mix(vFlat.rgb, uFogColor, vFog), vFlat.a);
+                vec4 water = mix(uWaterShallow, uWaterDeep, vColor.x);
+                vec3 c = water.rgb * vFlat.a + vFlat.rgb;
+                finalColor = vec4(mix(c, uFogColor, vFog), clamp(water.a + vColor.y, 0.0, 1.0));
                 return;
             }
             if (uMode == 0)

@@ -22,6 +22,10 @@ public static class ScreenCapture
         }
     }
 
+    /// <summary>screenshots/frame-000042.png: the 42nd frame of the run.</summary>
+    public static string NumberedPath(string folder, int frame) =>
+        Path.Combine(folder, "frame-" + frame.ToString("D6", CultureInfo.InvariantCulture) + ".png");
+
     /// <summary>screenshots/ReefRampage-20250101-120000-123.png: sorts by time, never collides within a run.</summary>
     public static string TimestampedPath(string folder, string prefix, DateTime localTime) =>
         Path.Combine(folder, prefix + "-" + localTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");

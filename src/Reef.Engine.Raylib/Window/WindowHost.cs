@@ -28,9 +28,10 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window, hidden until <see cref="Run"/> starts so that loading happens behind it: resizable,
-    /// vertical sync, 4× multisampling when the driver offers it (GLFW takes the closest framebuffer it has).
-    /// Only one window can be open in a process.
+    /// Opens the window, hidden until <see cref="Run"/> has drawn its first frame so that loading happens behind it: resizable,
+    /// vertical sync, and multisampling as <see cref="WindowOptions.Antialiasing"/> says (GLFW takes the closest
+    /// framebuffer it has). On <see cref="Antialiasing.Auto"/> a window that asked for 4× and got a software
+    /// rasteriser is opened again without it. Only one window can be open in a process.
     /// </summary>
     /// <exception cref="WindowUnavailableException">No display, no OpenGL context or no native library.</exception>
     public static WindowHost Open(WindowOptions options, Log log)
@@ -40,22 +41,48 @@ public sealed class WindowHost : IDisposable
         try
         {
             RaylibLog.RouteTo(log);
-            var problems = RaylibLog.Quietly(() =>
+            var msaa = options.Antialiasing switch
             {
-                Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
-                Rl.InitWindow(options.Width, options.Height, options.Title);
-            });
-            if (!Rl.IsWindowReady()) throw new WindowUnavailableException(Reason(problems));
-            foreach (var problem in problems) log.Warning("Raylib: " + problem);
+                Antialiasing.Msaa4 => true,
+                Antialiasing.Off => false,
+                _ => !GlDriver.SoftwareLikely(),
+            };
+            InitWindow(options, log, msaa);
+            var renderer = GlDriver.Renderer();
+            if (options.Antialiasing == Antialiasing.Auto && msaa && GlDriver.IsSoftware(renderer))
+            {
+                Rl.CloseWindow();
+                msaa = false;
+                InitWindow(options, log, msaa);
+            }
+            log.WriteFileOnly($"OpenGL renderer: {renderer ?? "unknown"}; multisampling {(msaa ? "4×" : "off")}.");
             // Escape is the game's Back key, not Raylib's way out.
             Rl.SetExitKey(KeyboardKey.Null);
-            return new WindowHost(options, log);
+            return new WindowHost(options, log) { Multisampling = msaa };
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             throw new WindowUnavailableException($"the Raylib native library could not be loaded ({e.Message})");
         }
     }
+
+    /// <summary>The window flags of the game: the same for its window and for the empty window it is measured against.</summary>
+    public static ConfigFlags Flags(bool multisampling) =>
+        ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0);
+
+    private static void InitWindow(WindowOptions options, Log log, bool multisampling)
+    {
+        var problems = RaylibLog.Quietly(() =>
+        {
+            Rl.SetConfigFlags(Flags(multisampling));
+            Rl.InitWindow(options.Width, options.Height, options.Title);
+        });
+        if (!Rl.IsWindowReady()) throw new WindowUnavailableException(Reason(problems));
+        foreach (var problem in problems) log.Warning("Raylib: " + problem);
+    }
+
+    /// <summary>Whether the window asked for 4× multisampling.</summary>
+    public bool Multisampling { get; private init; }
 
     /// <summary>Frame times as this loop measured them: the whole frame, present included.</summary>
     public FrameTimes FrameTimes { get; } = new();
@@ -75,7 +102,6 @@ public sealed class WindowHost : IDisposable
     /// <returns>False when the final screenshot could not be written.</returns>
     public bool Run(Runtime runtime, int? frames = null, double? gameSeconds = null, string? finalScreenshot = null)
     {
-        if (Rl.IsWindowHidden()) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         var startGame = runtime.Time.ElapsedPrecise;
         var startReal = runtime.Time.UnscaledElapsedPrecise;
         var previous = Stopwatch.GetTimestamp() - (long)(NominalFrameSeconds * Stopwatch.Frequency);
@@ -99,20 +125,50 @@ public sealed class WindowHost : IDisposable
             runtime.RunFrame(delta);
             var last = closing || runtime.QuitRequested || frame + 1 == frames || TimeIsUp(runtime, gameSeconds, startGame, startReal);
             // Encoding a PNG takes longer than a frame; such frames would only blur the figures.
-            var capturing = _screenshotAsked || (last && finalScreenshot is not null) || _options.RecordFolder is not null;
+            var numbered = _options.ScreenshotEvery is { } every && (frame + 1) % every == 0;
+            var capturing = _screenshotAsked || numbered || (last && finalScreenshot is not null);
             if (_screenshotAsked) SaveTimestampedScreenshot();
-            if (_options.RecordFolder is { } record)
-            {
-                Directory.CreateDirectory(record);
-                SaveScreenshot(Path.Combine(record, $"frame{frame:00000}.png"));
-            }
+            if (numbered) SaveScreenshot(ScreenCapture.NumberedPath(_options.ScreenshotFolder, frame + 1));
             if (last && finalScreenshot is not null) saved = SaveScreenshot(finalScreenshot);
+            var presentStart = Stopwatch.GetTimestamp();
             Rl.EndDrawing();
+            runtime.Stats.Phases.Lap(FramePhase.Present, presentStart);
             if (!capturing) FrameTimes.Record(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (frame == 0)
+            {
+                FirstFrameDrawn = DateTime.Now;
+                // The window shows once it has something to show: the first frame (its pictures and models
+                // reaching the GPU) takes the longest, and an open window would be black all that while.
+                if (Rl.IsWindowHidden()) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
             if (last) break;
         }
         runtime.Quit();
         return saved;
+    }
+
+    /// <summary>When the first frame was presented (launch time is measured to it).</summary>
+    public DateTime? FirstFrameDrawn { get; private set; }
+
+    /// <summary>
+    /// Draws <paramref name="frames"/> empty frames (a cleared window, nothing else) timed like <see cref="Run"/>, with
+    /// the bytes they allocate: the floor any scene is measured against.
+    /// </summary>
+    public long RunEmpty(int frames)
+    {
+        if (Rl.IsWindowHidden()) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        long allocated = 0;
+        for (var frame = 0; frame < frames && !Rl.WindowShouldClose(); frame++)
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Rl.BeginDrawing();
+            Rl.ClearBackground(Color.Black);
+            Rl.EndDrawing();
+            if (frame >= FrameTimes.WarmupFrames) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            FrameTimes.Record(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+        }
+        return allocated;
     }
 
     private static bool TimeIsUp(Runtime runtime, double? gameSeconds, double startGame, double startReal)

@@ -13,9 +13,12 @@ public sealed record WindowOptions
     /// <summary>File name of F12 screenshots before the time stamp.</summary>
     public string ScreenshotPrefix { get; init; } = "ReefRampage";
 
+    /// <summary>Every this many frames the drawn frame is saved in the screenshot folder as frame-000001.png and on.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     /// <summary>A fixed frame time in seconds instead of the wall clock (repeatable windowed runs).</summary>
     public double? FixedFrameSeconds { get; init; }
 
-    /// <summary>Every frame drawn is saved here as a numbered PNG (for making clips); null saves none.</summary>
-    public string? RecordFolder { get; init; }
+    /// <summary>Multisampling: off, 4×, or chosen by the OpenGL driver (4× on a GPU, off on a software rasteriser).</summary>
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
 }

@@ -20,20 +20,44 @@ public sealed class AudioSystem
     private int _frame = -1;
     private bool _switching;
 
+    private float _master;
+    private float _duck = 1f;
+
     public AudioSystem(Runtime runtime, IAudioBackend backend)
     {
         _runtime = runtime;
         Backend = backend;
+        _master = backend.MasterVolume;
         // Longest first: the music is what a scene plays first and what takes longest to make.
         foreach (var clip in runtime.Assets.All<AudioClip>().OrderByDescending(c => c.Length)) backend.Prepare(clip);
     }
 
     public IAudioBackend Backend { get; }
 
+    /// <summary>The sound switch: 0 silences every sound and the music.</summary>
     public float MasterVolume
     {
-        get => Backend.MasterVolume;
-        set => Backend.MasterVolume = Math.Clamp(value, 0f, 1f);
+        get => _master;
+        set
+        {
+            _master = Math.Clamp(value, 0f, 1f);
+            Backend.MasterVolume = _master * _duck;
+        }
+    }
+
+    /// <summary>
+    /// A factor over the master volume while something covers the game (an advert on show): 0 mutes, 1 lets
+    /// the game be heard. It leaves the sound switch as the player set it, so a switch applied meanwhile (a
+    /// scene that loads under the advert) does not bring the game's sound back early.
+    /// </summary>
+    public float Duck
+    {
+        get => _duck;
+        set
+        {
+            _duck = Math.Clamp(value, 0f, 1f);
+            Backend.MasterVolume = _master * _duck;
+        }
     }
 
     /// <summary>Plays a content sound once, not placed in the world: heard at its volume wherever the camera is (interface sounds, jingles, the game's own events). An unknown name is logged, not thrown.</summary>

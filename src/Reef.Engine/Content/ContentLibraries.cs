@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Reef.Engine.Audio;
 using Reef.Engine.Models;
+using Reef.Engine.Particles;
+using Reef.Engine.Recipes;
 using Reef.Engine.Rendering;
 using Reef.Engine.Sounds;
 using Reef.Engine.Textures;
@@ -9,7 +11,7 @@ using Reef.Engine.Video;
 namespace Reef.Engine.Content;
 
 /// <summary>
-/// Loads the recipe folders of a content root (models, textures, sounds) and registers them as named assets.
+/// Loads the recipe folders of a content root (models, textures, sounds, particle effects) and its video clips, and registers them as named assets.
 /// Recipes are immutable, so they are read once per content folder and process and shared by every runtime.
 /// </summary>
 public static class ContentLibraries
@@ -23,22 +25,28 @@ public static class ContentLibraries
         foreach (var clip in loaded.Clips) assets.Register(clip);
         foreach (var model in loaded.Models) assets.Register(model);
         foreach (var video in loaded.Videos) assets.Register(video);
+        foreach (var effect in loaded.Effects) assets.Register(effect);
     }
 
     private static Loaded Load(string root)
     {
         try
         {
-            var textures = Directory.Exists(Path.Combine(root, "textures"))
+            // The kinds are independent: read side by side. Results (and the first mistake) come in a fixed order.
+            var textures = Task.Run(() => Directory.Exists(Path.Combine(root, "textures"))
                 ? TextureRecipeLibrary.LoadDirectory(Path.Combine(root, "textures")).Recipes.Select(r => new Texture(r.Name, r.Width, r.Height) { Source = r }).ToArray()
-                : [];
-            var clips = Directory.Exists(Path.Combine(root, "sounds"))
+                : []);
+            var clips = Task.Run(() => Directory.Exists(Path.Combine(root, "sounds"))
                 ? SoundRecipeLibrary.LoadDirectory(Path.Combine(root, "sounds")).Recipes.Select(r => new AudioClip(r.Name, (float)r.Length) { Source = r }).ToArray()
-                : [];
-            var models = Directory.Exists(Path.Combine(root, "models"))
+                : []);
+            var effects = Task.Run(() => Directory.Exists(Path.Combine(root, "particles"))
+                ? ParticleEffectLibrary.LoadDirectory(Path.Combine(root, "particles")).Effects.ToArray()
+                : []);
+            var models = Task.Run(() => Directory.Exists(Path.Combine(root, "models"))
                 ? ModelLibrary.Load(root) is var library ? library.Names.Select(n => ToModel(library.Get(n))).ToArray() : []
-                : [];
-            return new Loaded(textures, clips, models, LoadVideos(Path.Combine(root, "video")));
+                : Array.Empty<Model>());
+            var videos = Task.Run(() => LoadVideos(Path.Combine(root, "video")));
+            return new Loaded(Result(textures), Result(clips), Result(models), Result(effects), Result(videos));
         }
         catch (RecipeFormatException e)
         {
@@ -49,6 +57,8 @@ public static class ContentLibraries
             throw new ContentException(e.File, e.Line, e.Where, e.Problem);
         }
     }
+
+    private static T Result<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     private static Model ToModel(ModelAsset asset) => new(asset.Name)
     {
@@ -85,5 +95,5 @@ public static class ContentLibraries
         return [.. clips];
     }
 
-    private sealed record Loaded(Texture[] Textures, AudioClip[] Clips, Model[] Models, VideoClip[] Videos);
+    private sealed record Loaded(Texture[] Textures, AudioClip[] Clips, Model[] Models, ParticleEffect[] Effects, VideoClip[] Videos);
 }

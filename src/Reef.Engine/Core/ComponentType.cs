@@ -12,6 +12,7 @@ public sealed class ComponentType
     private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private readonly ConcurrentDictionary<string, Callable?> _methods = new();
     private readonly ConcurrentDictionary<string, Action<Behaviour>?> _calls = new();
+    private Dictionary<string, MethodInfo>? _byName;
 
     internal ComponentType(Type type)
     {
@@ -65,12 +66,19 @@ public sealed class ComponentType
 
     private sealed record Callable(MethodInfo Method, Type? Parameter);
 
+    // One pass over the class and its bases the first time any name is asked for: asking reflection name by
+    // name would allocate its method arrays again for every new name (the first completion of each tween).
     private MethodInfo? FindMethod(string name)
     {
-        for (var t = Type; t is not null && t != typeof(object); t = t.BaseType)
-            foreach (var m in t.GetMethods(InstanceMembers | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) return m;
-        return null;
+        var table = LazyInitializer.EnsureInitialized(ref _byName, () =>
+        {
+            var byName = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+            for (var t = Type; t is not null && t != typeof(object); t = t.BaseType)
+                foreach (var m in t.GetMethods(InstanceMembers | BindingFlags.DeclaredOnly))
+                    if (m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) byName.TryAdd(m.Name, m);
+            return byName;
+        });
+        return table.GetValueOrDefault(name);
     }
 
     private static Action<Behaviour> Wrap<T>(MethodInfo method) where T : Behaviour

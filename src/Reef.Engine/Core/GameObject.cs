@@ -90,8 +90,9 @@ public sealed class GameObject
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
         if (GetComponent<T>() is { } own) return own;
-        foreach (var child in Transform.Children)
-            if (child.GameObject.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.GetComponentInChildren<T>(includeInactive) is { } found) return found;
         return null;
     }
 
@@ -99,7 +100,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

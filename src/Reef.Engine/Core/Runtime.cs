@@ -168,13 +168,15 @@ public sealed class Runtime
 
     public List<GameObject> FindGameObjectsWithTag(string tag) => _objects.Where(o => o.Tag == tag && o.ActiveInHierarchy).ToList();
 
+    // Index loops: a foreach over the read-only list would box an enumerator for every object searched.
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var obj in _objects)
         {
             if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
-            foreach (var c in obj.Components)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) return t;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].IsDestroyed && (includeInactive || components[i].Enabled)) return t;
         }
         return null;
     }
@@ -182,13 +184,21 @@ public sealed class Runtime
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
+        FindObjectsOfType(result, includeInactive);
+        return result;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first), so a caller that searches every so often allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         foreach (var obj in _objects)
         {
             if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
-            foreach (var c in obj.Components)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) result.Add(t);
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].IsDestroyed && (includeInactive || components[i].Enabled)) results.Add(t);
         }
-        return result;
     }
 
     /// <summary>Tells every live behaviour the app lost (true) or regained (false) the foreground.</summary>

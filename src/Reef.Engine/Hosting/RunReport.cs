@@ -27,6 +27,12 @@ public static class RunReport
                 ["p95"] = Math.Round(stats.P95Ms, 4),
             },
             ["allocBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
+            ["phasesMs"] = Phases(stats),
+            ["drawCalls"] = new JsonObject
+            {
+                ["median"] = stats.Phases.DrawCallPercentile(0.5, stats.WarmupFrames),
+                ["p95"] = stats.Phases.DrawCallPercentile(0.95, stats.WarmupFrames),
+            },
             ["prefs"] = prefs,
             ["state"] = state,
             ["log"] = new JsonObject
@@ -35,6 +41,26 @@ public static class RunReport
                 ["errors"] = runtime.Log.ErrorCount,
             },
         };
+    }
+
+    /// <summary>Each phase's median, 95th percentile and mean over the measured frames (the means add up to the mean frame), and what it allocated a frame (the renderer's passes together under the scene render).</summary>
+    private static JsonObject Phases(FrameStats stats)
+    {
+        var phases = stats.Phases;
+        phases.Keep();
+        var result = new JsonObject();
+        foreach (var phase in Enum.GetValues<FramePhase>())
+        {
+            var name = phase.ToString();
+            result[char.ToLowerInvariant(name[0]) + name[1..]] = new JsonObject
+            {
+                ["median"] = Math.Round(phases.Percentile(phase, 0.5, stats.WarmupFrames), 4),
+                ["p95"] = Math.Round(phases.Percentile(phase, 0.95, stats.WarmupFrames), 4),
+                ["mean"] = Math.Round(phases.Mean(phase, stats.WarmupFrames), 4),
+                ["bytesPerFrame"] = Math.Round(phases.BytesPerFrame(phase), 1),
+            };
+        }
+        return result;
     }
 
     /// <summary>Writes the report; throws <see cref="IOException"/> naming the file when it cannot.</summary>

@@ -46,17 +46,17 @@ public sealed class Input
     public bool GetMouseButtonDown(int button) => _current.MouseButtonsHeld[button] && !_previous.MouseButtonsHeld[button];
     public bool GetMouseButtonUp(int button) => !_current.MouseButtonsHeld[button] && _previous.MouseButtonsHeld[button];
 
+    /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
+    public Vector2 MousePosition => _current.MousePosition;
+
     /// <summary>
     /// What was typed this frame: characters as the keyboard layout makes them and '\b' for each Backspace (held
-    /// down, it repeats); empty when nothing was. Text fields read it; it never feeds keys or buttons.
+    /// down, it repeats); empty most frames. Text fields read it; it never feeds keys or buttons.
     /// </summary>
-    public string InputString { get; private set; } = "";
+    public string TypedText { get; private set; } = "";
 
     /// <summary>Whether a Control key is held (for shortcuts such as Ctrl+V).</summary>
     public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
-
-    /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
-    public Vector2 MousePosition => _current.MousePosition;
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -86,7 +86,7 @@ public sealed class Input
         (_previous, _current) = (_current, _previous);
         _previous.CopyTo(_current);
         Source?.Poll(_current, time);
-        InputString = _current.Typed.Length == 0 ? "" : _current.Typed.ToString();
+        TypedText = _current.Typed.Length == 0 ? "" : _current.Typed.ToString();
         foreach (var (k, v) in _fedButtons) _fedButtonsBefore[k] = v;
         foreach (var axis in _axes.Values)
         {

@@ -27,17 +27,17 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses at <paramref name="from"/>, moves linearly to <paramref name="to"/> and releases there.</summary>
     public ScriptedInput Drag(Vector2 from, Vector2 to, double at, double duration) => Add(new ScriptedEvent(at, duration, EventKind.Drag) { From = from, To = to });
 
-    public ScriptedInput Axis(string name, float value, double at, double duration) => Add(new ScriptedEvent(at, duration, EventKind.Axis) { AxisName = name, Value = value });
+    /// <summary>Types <paramref name="text"/> at <paramref name="at"/>, all of it in one frame (as a fast typist's keys arrive); '\b' is a Backspace.</summary>
+    public ScriptedInput Type(string text, double at) => Add(new ScriptedEvent(at, 0, EventKind.Text) { Text = text });
 
-    /// <summary>Types <paramref name="text"/> in one frame at <paramref name="at"/> ('\b' is a Backspace).</summary>
-    public ScriptedInput Type(string text, double at) => Add(new ScriptedEvent(at, 0, EventKind.Type) { Text = text });
+    public ScriptedInput Axis(string name, float value, double at, double duration) => Add(new ScriptedEvent(at, duration, EventKind.Axis) { AxisName = name, Value = value });
 
     // Relative forms for test code: they start at the next frame the loop runs.
     public ScriptedInput PressKey(Key key, double duration = 0) => Key(key, double.NaN, duration);
+    public ScriptedInput TypeText(string text) => Type(text, double.NaN);
     public ScriptedInput TapAt(Vector2 position, double duration = 0) => Tap(position, double.NaN, duration);
     public ScriptedInput DragNow(Vector2 from, Vector2 to, double duration) => Drag(from, to, double.NaN, duration);
     public ScriptedInput HoldAxis(string name, float value, double duration) => Axis(name, value, double.NaN, duration);
-    public ScriptedInput TypeNow(string text) => Type(text, double.NaN);
 
     public int Pending => _events.Count;
 
@@ -53,17 +53,12 @@ public sealed class ScriptedInput : IInputSource
         state.PadButtonsHeld.Clear();
         state.VirtualAxes.Clear();
         state.MouseButtonsHeld[0] = false;
+        state.Typed.Clear();
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
             if (double.IsNaN(e.At)) e.At = time;
             if (time + 1e-9 < e.At) continue;
-            if (e.Kind == EventKind.Type)
-            {
-                state.Typed.Append(e.Text);
-                _events.RemoveAt(i--);
-                continue;
-            }
             if (!e.Started) e.Started = true;
             else if (time >= e.At + e.Duration - 1e-9)
             {
@@ -74,6 +69,7 @@ public sealed class ScriptedInput : IInputSource
             switch (e.Kind)
             {
                 case EventKind.Key: state.KeysHeld.Add(e.Key); break;
+                case EventKind.Text: state.Typed.Append(e.Text); break;
                 case EventKind.Pad: state.PadButtonsHeld.Add(e.Pad); break;
                 case EventKind.Axis: state.VirtualAxes[e.AxisName!] = e.Value; break;
                 case EventKind.Drag:
@@ -126,17 +122,17 @@ public sealed class ScriptedInput : IInputSource
                 script.Tap(Point(tap), at, duration);
             else if (e.Children.TryGetValue(new YamlScalarNode("drag"), out var drag) && drag is YamlSequenceNode { Children.Count: 2 } ends)
                 script.Drag(Point(ends[0]), Point(ends[1]), at, duration);
-            else if (Text("axis") is { } axis)
-                script.Axis(axis, (float)Number("value", 0), at, duration);
             else if (Text("type") is { } typed)
                 script.Type(typed, at);
+            else if (Text("axis") is { } axis)
+                script.Axis(axis, (float)Number("value", 0), at, duration);
             else
-                throw new ContentException(file, SceneParser.Line(e), null, "an event needs one of key, pad, tap, drag [[x, y], [x, y]], axis or type");
+                throw new ContentException(file, SceneParser.Line(e), null, "an event needs one of key, pad, tap, drag [[x, y], [x, y]], type or axis");
         }
         return script;
     }
 
-    private enum EventKind { Key, Pad, Drag, Axis, Type }
+    private enum EventKind { Key, Pad, Drag, Axis, Text }
 
     private sealed class ScriptedEvent(double at, double duration, EventKind kind)
     {
@@ -148,7 +144,7 @@ public sealed class ScriptedInput : IInputSource
         public GamepadButton Pad;
         public Vector2 From, To;
         public string? AxisName;
+        public string? Text;
         public float Value;
-        public string Text = "";
     }
 }

@@ -9,6 +9,9 @@ public sealed class FrameStats
     public long AllocatedBytes { get; private set; }
     public int FixedSteps { get; internal set; }
 
+    /// <summary>Where each frame's time went, phase by phase, and its draw calls.</summary>
+    public FramePhases Phases { get; } = new();
+
     /// <summary>Skips the first frames (start-up, JIT) when figures are read.</summary>
     public int WarmupFrames { get; set; } = 30;
 

@@ -60,14 +60,15 @@ public sealed class WebClient : IDisposable
         Start(new WebRequest(url, WebRequestKind.Bytes, null), options);
 
     /// <summary>
-    /// Sends <paramref name="body"/> to <paramref name="url"/> as <paramref name="contentType"/> and reads the answer as
-    /// UTF-8 text. The answer's status decides success as for a GET; a POST is never repeated on its own.
+    /// Sends <paramref name="method"/> to <paramref name="url"/> with an optional body and headers (for a service's
+    /// API: JSON in, JSON out). The answer's body is <see cref="WebRequest.Text"/> and <see cref="WebRequest.Bytes"/>;
+    /// an answer outside 2xx fails with "HTTP nnn" and keeps its body in <see cref="WebRequest.ErrorText"/>.
     /// </summary>
-    public WebRequest Post(string url, byte[] body, string contentType, WebRequestOptions? options = null)
+    public WebRequest Send(string method, string url, byte[]? body = null, string contentType = "application/json",
+        IReadOnlyDictionary<string, string>? headers = null, WebRequestOptions? options = null)
     {
-        ArgumentNullException.ThrowIfNull(body);
-        ArgumentException.ThrowIfNullOrEmpty(contentType);
-        return Start(new WebRequest(url, WebRequestKind.Text, null, body, contentType), options);
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        return Start(new WebRequest(url, WebRequestKind.Text, null, new WebSend(method.ToUpperInvariant(), body, contentType, headers)), options);
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ using Reef.Engine.Scheduling;
 namespace Reef.Engine.Net;
 
 /// <summary>
-/// One GET or POST made through <see cref="WebClient"/>. The transfer runs on the thread pool, but the request only turns
+/// One request made through <see cref="WebClient"/> (a GET unless <see cref="Method"/> says otherwise). The transfer runs on the thread pool, but the request only turns
 /// done, and its results only appear, when the main loop calls <see cref="WebClient.Pump"/>, so routines that wait
 /// on it see the same thing on every run. Read results on the main thread.
 /// </summary>
@@ -15,24 +15,21 @@ public sealed class WebRequest : IWaitCondition
     private long _received;
     private long _expected;
 
-    internal WebRequest(string url, WebRequestKind kind, string? filePath, byte[]? body = null, string? contentType = null)
+    internal WebRequest(string url, WebRequestKind kind, string? filePath, WebSend? send = null)
     {
         Url = url;
         Kind = kind;
         FilePath = filePath;
-        Body = body;
-        ContentType = contentType;
+        Send = send;
     }
 
     public string Url { get; }
 
-    /// <summary>What a POST sends; null for a GET.</summary>
-    public byte[]? Body { get; }
+    /// <summary>"GET", or the method of a request made with <see cref="WebClient.Send"/>.</summary>
+    public string Method => Send?.Method ?? "GET";
 
-    /// <summary>The media type of <see cref="Body"/>.</summary>
-    public string? ContentType { get; }
-
-    public bool IsPost => Body is not null;
+    /// <summary>What a request made with <see cref="WebClient.Send"/> carries: its method, body and headers.</summary>
+    internal WebSend? Send { get; }
 
     public WebRequestKind Kind { get; }
 
@@ -48,6 +45,12 @@ public sealed class WebRequest : IWaitCondition
 
     /// <summary>The HTTP status of the answer, 0 when none came.</summary>
     public int StatusCode { get; private set; }
+
+    /// <summary>
+    /// The body of an answer outside 2xx to a request made with <see cref="WebClient.Send"/> (a service's reason),
+    /// as UTF-8 text within the size limit; empty otherwise.
+    /// </summary>
+    public string ErrorText { get; private set; } = "";
 
     /// <summary>The body as UTF-8 text; empty until done and after a failure.</summary>
     public string Text => _text ??= Bytes.Length == 0 ? "" : Decode(Bytes);
@@ -86,6 +89,7 @@ public sealed class WebRequest : IWaitCondition
 
     internal void Finish(string? error, int statusCode, byte[] bytes, string? text)
     {
+        if (error is not null && bytes.Length > 0) ErrorText = Decode(bytes);
         Error = error;
         StatusCode = statusCode;
         Bytes = error is null ? bytes : [];
@@ -100,5 +104,5 @@ public sealed class WebRequest : IWaitCondition
         return Encoding.UTF8.GetString(span);
     }
 
-    public override string ToString() => $"{(IsPost ? "POST" : "GET")} {Url}";
+    public override string ToString() => $"{Method} {Url}";
 }

@@ -18,18 +18,16 @@ internal static class WebTransfer
         var status = 0;
         try
         {
-            using var message = new HttpRequestMessage(request.IsPost ? HttpMethod.Post : HttpMethod.Get, uri);
-            if (request.Body is { } sent)
-            {
-                message.Content = new ByteArrayContent(sent);
-                message.Content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse(request.ContentType ?? "application/octet-stream");
-            }
+            using var message = Message(request, uri);
             using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
                 .ConfigureAwait(false);
             status = (int)response.StatusCode;
             // The handler follows redirects itself, so one that reaches here was refused or one too many.
             if (status is >= 300 and < 400) return WebOutcome.Failed(request, WebErrors.RedirectNotFollowed, status);
-            if (!response.IsSuccessStatusCode) return WebOutcome.Failed(request, WebErrors.Http(status), status);
+            if (!response.IsSuccessStatusCode)
+                return request.Send is null
+                    ? WebOutcome.Failed(request, WebErrors.Http(status), status)
+                    : await ErrorBody(request, response, status, cancel.Token).ConfigureAwait(false);
             var length = response.Content.Headers.ContentLength;
             if (length > maxBytes) return WebOutcome.Failed(request, WebErrors.TooLarge, status);
 
@@ -57,6 +55,32 @@ internal static class WebTransfer
             // A fire-and-forget transfer must not take the process down; the message keeps the cause visible.
             return WebOutcome.Failed(request, $"failed ({e.Message})", status);
         }
+    }
+
+    private static HttpRequestMessage Message(WebRequest request, Uri uri)
+    {
+        if (request.Send is not { } send) return new HttpRequestMessage(HttpMethod.Get, uri);
+        var message = new HttpRequestMessage(new HttpMethod(send.Method), uri);
+        if (send.Body is not null)
+        {
+            message.Content = new ByteArrayContent(send.Body);
+            message.Content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse(send.ContentType);
+        }
+
+        if (send.Headers is not null)
+            foreach (var (name, value) in send.Headers) message.Headers.TryAddWithoutValidation(name, value);
+        return message;
+    }
+
+    // A service says why it refused in the body; a short one is kept for the caller.
+    private static async Task<WebOutcome> ErrorBody(WebRequest request, HttpResponseMessage response, int status, CancellationToken cancel)
+    {
+        const int limit = 16 * 1024;
+        if (response.Content.Headers.ContentLength > limit) return WebOutcome.Failed(request, WebErrors.Http(status), status);
+        await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var kept = await CopyLimitedAsync(request, body, buffer, null, limit, cancel).ConfigureAwait(false);
+        return new WebOutcome(request, WebErrors.Http(status), status, kept ? buffer.ToArray() : [], null, null);
     }
 
     private static async Task<WebOutcome> ReadToMemoryAsync(WebRequest request, Stream body, int status,

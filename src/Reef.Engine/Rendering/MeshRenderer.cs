@@ -10,6 +10,12 @@ public class MeshRenderer : Behaviour, Tweening.IFadable
     public bool BlobShadow;
     public float BlobShadowSize = 1f;
 
+    /// <summary>
+    /// Draws the model this many times its size about its object's origin, the object itself unchanged (its
+    /// colliders and children stay as they are): a small figure that must read from afar.
+    /// </summary>
+    public float DrawScale = 1f;
+
     public float Alpha
     {
         get => Tint.A;

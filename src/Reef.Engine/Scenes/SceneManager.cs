@@ -32,6 +32,12 @@ public sealed class SceneManager
 
     public string? PendingLoad => _pending;
 
+    /// <summary>
+    /// How long, in seconds of real time, a window shows the last frame of a scene fading away over the new
+    /// one after a switch, instead of cutting (0 cuts). Drawing only: no game state waits for it.
+    /// </summary>
+    public float FadeSeconds { get; set; } = 0.4f;
+
     /// <summary>Asks for the scene to be loaded at the end of this frame. An unknown name is logged and ignored.</summary>
     public bool LoadScene(string name)
     {

@@ -1,4 +1,4 @@
-using Reef.Engine.Textures;
+using Reef.Engine.Recipes;
 
 namespace Reef.Engine.Sounds;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Reef.Engine.Textures;
+using Reef.Engine.Recipes;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -10,27 +10,9 @@ internal static class SoundRecipeReader
 {
     private const double MaxLength = 60;
 
-    public static List<SoundRecipe> Read(IEnumerable<(string File, string Text)> files)
-    {
-        var recipes = new List<SoundRecipe>();
-        var byName = new Dictionary<string, SoundRecipe>(StringComparer.Ordinal);
-        foreach (var (file, text) in files)
-        {
-            var context = new RecipeContext(file, (f, line, recipe, problem) => new SoundFormatException(f, line, recipe, problem));
-            var root = context.ParseRoot(text);
-            var sounds = root.List("sounds");
-            root.RejectUnknownKeys();
-            foreach (var node in sounds)
-            {
-                var recipe = ReadRecipe(node, context);
-                if (byName.TryGetValue(recipe.Name, out var first))
-                    throw context.Error(recipe.Line, $"defined twice: first at {first.File}:{first.Line}");
-                byName.Add(recipe.Name, recipe);
-                recipes.Add(recipe);
-            }
-        }
-        return recipes;
-    }
+    public static List<SoundRecipe> Read(IEnumerable<(string File, string Text)> files) =>
+        RecipeList.Read(files, "sounds", (f, line, recipe, problem) => new SoundFormatException(f, line, recipe, problem),
+            ReadRecipe, r => (r.Name, r.File, r.Line));
 
     private static SoundRecipe ReadRecipe(YamlNode node, RecipeContext context)
     {

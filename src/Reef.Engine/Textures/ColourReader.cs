@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Reef.Engine.Recipes;
 using YamlDotNet.RepresentationModel;
 
 namespace Reef.Engine.Textures;

@@ -1,3 +1,5 @@
+using Reef.Engine.Recipes;
+
 namespace Reef.Engine.Textures;
 
 /// <summary>A texture recipe file that cannot be loaded: unknown key, wrong value type, duplicate name, missing field.</summary>

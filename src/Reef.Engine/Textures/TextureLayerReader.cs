@@ -1,4 +1,5 @@
 using System.Numerics;
+using Reef.Engine.Recipes;
 using YamlDotNet.RepresentationModel;
 
 namespace Reef.Engine.Textures;

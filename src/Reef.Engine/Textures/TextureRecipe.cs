@@ -20,6 +20,12 @@ public sealed record TextureRecipe(
 {
     public PixelSize Size => new(Width, Height);
 
+    /// <summary>
+    /// A border in texture pixels that keeps its own size when the picture is stretched (a nine-slice: corners
+    /// as drawn, edges stretched along, the middle both ways), so a frame or glow fits any width. 0 stretches it all.
+    /// </summary>
+    public float Slice { get; init; }
+
     /// <summary>Pixels per design pixel.</summary>
     internal Vector2 Scale => new(Width / DesignSize.X, Height / DesignSize.Y);
 }

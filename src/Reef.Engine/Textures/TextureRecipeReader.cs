@@ -1,4 +1,5 @@
 using System.Numerics;
+using Reef.Engine.Recipes;
 using YamlDotNet.RepresentationModel;
 
 namespace Reef.Engine.Textures;
@@ -82,7 +83,10 @@ internal static class TextureRecipeReader
         var scale = new Vector2(width / designSize.X, height / designSize.Y);
         var labels = fields.List("labels").Select(label => ReadLabel(label, context, colours, designSize, scale)).ToArray();
         var recipe = new TextureRecipe(name, width, height, designSize, fields.Choice("wrap", TextureWrap.Clamp), layers, labels,
-            context.File, fields.Line);
+            context.File, fields.Line)
+        {
+            Slice = fields.Number("slice", 0f, 0f, Math.Min(width, height) / 2f),
+        };
         fields.RejectUnknownKeys();
         return recipe;
     }

@@ -5,6 +5,7 @@ using Reef.Engine.Net;
 using Reef.Engine.Rendering;
 using ReefRampage.Core;
 using ReefRampage.Services;
+using ReefRampage.Social;
 
 namespace ReefRampage.Ads;
 
@@ -46,7 +47,7 @@ public sealed class MenuAdHandler_Velkaro : Behaviour
     protected override void Start()
     {
         if (Runtime.Web.Reachability != NetworkReachability.NotReachable) LoadMenuAd();
-        else LoadGameScene();
+        else GooglePlayGamesMainThread();
     }
 
     public void LoadMenuAd()
@@ -60,8 +61,7 @@ public sealed class MenuAdHandler_Velkaro : Behaviour
             return;
         }
 
-        GameDataHandler.Instance?.NoInternetLoadGameData();
-        LoadGameScene();
+        GooglePlayGamesMainThread();
     }
 
     /// <summary>
@@ -79,8 +79,7 @@ public sealed class MenuAdHandler_Velkaro : Behaviour
             return;
         }
 
-        GameDataHandler.Instance?.NoInternetLoadGameData();
-        LoadGameScene();
+        GooglePlayGamesMainThread();
     }
 
     private IEnumerator ShowAd()
@@ -132,17 +131,22 @@ public sealed class MenuAdHandler_Velkaro : Behaviour
         plugin.EnterGame();
     }
 
+    /// <summary>
+    /// Every way out of the advert step: the saved record is loaded again, then, for a player who signed in to
+    /// the games services on this machine before, it is synced with its cloud copy, which ends in
+    /// <see cref="LoadGameScene"/>; otherwise straight into the game.
+    /// </summary>
     public void GooglePlayGamesMainThread()
     {
         GameDataHandler.Instance?.NoInternetLoadGameData();
-        LoadGameScene();
+        if (GooglePlayGamesHandler.Instance is { WantsStartUpSync: true } games) games.Initialize(GooglePlayGamesHandler.SignInType.CLOUD_DATA);
+        else LoadGameScene();
     }
 
     /// <summary>The page's close button.</summary>
     public void Close()
     {
-        GameDataHandler.Instance?.NoInternetLoadGameData();
-        LoadGameScene();
+        GooglePlayGamesMainThread();
         DisableMenuAd();
     }
 

@@ -33,7 +33,7 @@ public static class ReefGame
     /// <summary>
     /// Starts a run: the first scene of the build, or <paramref name="scene"/>. A scene started on its own gets the
     /// services object the first scene would have given it (when the content has one); its start-up then runs
-    /// without leaving that scene. <paramref name="settings"/> overrides the services' addresses.
+    /// without leaving that scene. <paramref name="settings"/> overrides the services' addresses and the desktop's advert network.
     /// </summary>
     public static void Start(Runtime runtime, string? scene, LaunchSettings? settings = null)
     {
@@ -42,6 +42,6 @@ public static class ReefGame
         if (name != first && runtime.Assets.HasPrefab(ServicesPrefab)) runtime.Instantiate(ServicesPrefab);
 
         runtime.Scenes.LoadImmediately(name);
-        settings?.ApplyTo(PluginManager.Instance, InternetHandler.Instance);
+        settings?.ApplyTo(PluginManager.Instance, InternetHandler.Instance, Ads.IronSourceHandler.Instance);
     }
 }

@@ -14,11 +14,12 @@ public static class ScreenFit
     public const float PageWidth = 1280f;
     public const float PageHeight = 800f;
 
-    /// <summary>Explicit size in reference pixels.</summary>
-    public static void Explicit(GuiTexture element, float width, float height)
+    /// <summary>Explicit size in reference pixels (of a reference page other than the usual one, when given).</summary>
+    public static void Explicit(GuiTexture? element, float width, float height, float pageWidth = PageWidth, float pageHeight = PageHeight)
     {
+        if (element is null) return;
         var screen = element.Runtime.Screen;
-        element.PixelInset = new Rect(0f, 0f, width / PageWidth * screen.Width, height / PageHeight * screen.Height);
+        element.PixelInset = new Rect(0f, 0f, width / pageWidth * screen.Width, height / pageHeight * screen.Height);
     }
 
     /// <summary>The element's own picture size as the reference size; an element without a picture keeps its inset.</summary>

@@ -25,6 +25,10 @@ public static class SharkGameEnum
     public static readonly string _alreadyClaim = "AlreadyClaim";
     /// <summary>1 once the player claimed the second world.</summary>
     public static readonly string _claimed = "Claimed";
+    /// <summary>The older level page: slot N is open once this reaches N.</summary>
+    public static readonly string _levelsUnlocked = "LevelsUnlocked";
+    /// <summary>The older character page: followed by a character number, 1 once that character is owned.</summary>
+    public static readonly string _crocUStatus = "CrocUStatus";
     /// <summary>1 after the first menu start.</summary>
     public static readonly string _startMenu = "StartMenu";
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Reef.Engine;
 using Reef.Engine.Gui;
-using Reef.Engine.Mathematics;
 using ReefRampage.Core;
 using ReefRampage.Garage;
 
@@ -21,9 +20,13 @@ public sealed class LevelComplete : ResultScreen
     public GuiTexture? Achieve;
     public GuiTexture? Home;
     public GuiTexture? Replay;
+    /// <summary>The values of the score lines; their labels are the <c>…Label</c> texts beside them.</summary>
     public GuiText? ScoreText;
     public GuiText? TotalScore;
     public GuiText? BonusScore;
+    public GuiText? ScoreLabel;
+    public GuiText? TotalLabel;
+    public GuiText? BonusLabel;
     private int Bonus;
 
     public int Level => CurrentLevel;
@@ -35,10 +38,9 @@ public sealed class LevelComplete : ResultScreen
         NextLevel = CurrentLevel + 1;
         Bonus = FlyIn.Bonus(Random, CurrentLevel);
         Prefs.AddInt(SharkGameEnum._totalScore, Prefs.GetInt(SharkGameEnum._levelScore), Bonus);
-        var fontSize = Maths.RoundToInt(Screen.Width * 0.042f);
-        SetText(ScoreText, Localization.LanguageHandler.GetCurrentLanguageText("Level Score  : ") + Prefs.GetInt(SharkGameEnum._levelScore).ToString(CultureInfo.InvariantCulture), fontSize);
-        SetText(TotalScore, Localization.LanguageHandler.GetCurrentLanguageText("Total Score   : ") + Prefs.GetInt(SharkGameEnum._totalScore).ToString(CultureInfo.InvariantCulture), fontSize);
-        SetText(BonusScore, Localization.LanguageHandler.GetCurrentLanguageText("Bonus           : ") + Bonus.ToString(CultureInfo.InvariantCulture), fontSize);
+        ScoreLine(ScoreLabel, ScoreText, "Level Score  : ", Prefs.GetInt(SharkGameEnum._levelScore));
+        ScoreLine(BonusLabel, BonusScore, "Bonus           : ", Bonus);
+        ScoreLine(TotalLabel, TotalScore, "Total Score   : ", Prefs.GetInt(SharkGameEnum._totalScore));
 
         GuiTextureSizer(Board, 844f, 433f);
         GuiTextureSizer(Title, 676f, 97f);
@@ -46,33 +48,36 @@ public sealed class LevelComplete : ResultScreen
         foreach (var small in new[] { LBoard, Achieve, MGames, Share, Home, Replay }) GuiTextureSizer(small, 84f, 83f);
 
         FlyIn.To(Board, 0.2f, 0.2f, 0.1f, 0.1f);
+        FlyHeading(0.2f, 0.2f, 0.1f, 0.1f);
         FlyIn.To(Title, 0.25f, 0.8f, 0.1f, 0.2f);
         FlyIn.To(Home, 0.205f, 0.2f, 0.1f, 0.2f);
         FlyIn.To(MGames, 0.79f, 0.2f, 0.1f, 0.2f);
         FlyIn.To(Replay, 0.35f, 0.2f, 0.1f, 0.2f);
         FlyIn.To(NextButton, 0.48f, 0.2f, 0.1f, 0.4f);
         FlyIn.To(Share, 0.65f, 0.2f, 0.1f, 0.2f);
-        FlyIn.To(ScoreText, 0.3f, 0.65f, 0.1f, 0.2f);
-        FlyIn.To(TotalScore, 0.3f, 0.43f, 0.1f, 0.2f);
-        FlyIn.To(BonusScore, 0.3f, 0.54f, 0.1f, 0.2f);
+        // The lines sit on the board's sand panel, under its heading band (higher up they met the band).
+        FlyLine(ScoreLabel, ScoreText, ScoreLineY[0], 0.1f, 0.2f);
+        FlyLine(BonusLabel, BonusScore, ScoreLineY[1], 0.1f, 0.2f);
+        FlyLine(TotalLabel, TotalScore, ScoreLineY[2], 0.1f, 0.2f);
         FlyIn.To(LBoard, 0.05f, 0.82f, 0.1f, 0.2f);
         FlyIn.To(Achieve, 0.89f, 0.82f, 0.1f, 0.2f);
     }
 
-    private static void SetText(GuiText? text, string value, int fontSize)
-    {
-        if (text is null) return;
-        text.Text = value;
-        text.FontSize = fontSize;
-    }
+    /// <summary>Where the level score, bonus and total lines stand, top to bottom.</summary>
+    public static readonly float[] ScoreLineY = [0.585f, 0.503f, 0.421f];
 
     /// <summary>The next-level button: on through the older loading scene, with the stored level moved on.</summary>
     public void NextTapped()
     {
-        Loading.intoGame = true;
-        Loading.LevelToGo = "Level" + NextLevel.ToString(CultureInfo.InvariantCulture);
+        var next = "Level" + NextLevel.ToString(CultureInfo.InvariantCulture);
+        // Past the last beach there is no next one: the page stays, and home still leads on.
+        if (Loading.SceneFor(Runtime, next) is null)
+        {
+            Log.Info("There is no " + next + " to go on to.");
+            return;
+        }
         Prefs.SetInt(SharkGameEnum._level, NextLevel);
-        Scenes.LoadScene("Loading");
+        Loading.GoThrough(Runtime, next, toGame: true);
     }
 
     /// <summary>The replay button: the level just played, again.</summary>
@@ -82,5 +87,5 @@ public sealed class LevelComplete : ResultScreen
         Scenes.LoadScene("Level" + NextLevel.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void HomeTapped() => Scenes.LoadScene("SharkMenu");
+    public void HomeTapped() => GoHome("SharkMenu");
 }

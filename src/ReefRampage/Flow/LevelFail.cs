@@ -14,6 +14,9 @@ public sealed class LevelFail : ResultScreen
     public GuiTexture? Mgames;
     public GuiTexture? Home;
 
+    /// <summary>A word of encouragement on the board, above the buttons.</summary>
+    public GuiText? Message;
+
     protected override void Start()
     {
         GuiTextureSizer(Board, 844f, 433f);
@@ -22,6 +25,8 @@ public sealed class LevelFail : ResultScreen
         GuiTextureSizer(Mgames, 84f, 83f);
         GuiTextureSizer(Home, 84f, 83f);
         FlyIn.To(Board, 0.2f, 0.2f, 0.1f, 0.1f);
+        FlyHeading(0.2f, 0.2f, 0.1f, 0.1f);
+        FlyIn.To(Message, 0.53f, 0.5735f, 0.1f, 0.1f);
         FlyIn.To(Title, 0.32f, 0.8f, 0.1f, 0.1f);
         FlyIn.To(Mgames, 0.75f, 0.32f, 0.1f, 0.1f);
         FlyIn.To(Home, 0.25f, 0.32f, 0.1f, 0.1f);
@@ -30,5 +35,5 @@ public sealed class LevelFail : ResultScreen
 
     public void RetryTapped() => Scenes.LoadScene("Level" + Prefs.GetInt(SharkGameEnum._level).ToString(CultureInfo.InvariantCulture));
 
-    public void HomeTapped() => Scenes.LoadScene("SharkMenu");
+    public void HomeTapped() => GoHome("SharkMenu");
 }

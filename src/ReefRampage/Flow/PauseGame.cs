@@ -65,12 +65,19 @@ public sealed class PauseGame : Behaviour
     public bool IsShowing => PauseBoard is { Enabled: true };
 
     /// <summary>
-    /// The pause key and the pad's start button do what the pause and resume buttons do, and, like the button,
-    /// nothing while another page is up. (The back key reaches the same buttons as the HUD's and the board's back
-    /// buttons.)
+    /// The pause key and the pad's start button do what the pause and resume buttons do, and, like the button
+    /// (hidden then), nothing while another page is up. (The back key reaches the same buttons as the HUD's and
+    /// the board's back buttons.)
     /// </summary>
     protected override void Update()
     {
+        // A button that cannot be pressed while another page is up is not shown over it either.
+        if (PauseHUD is not null)
+        {
+            var front = ModalPage.Front(Runtime);
+            var usable = front is null || front == _page;
+            if (PauseHUD.Enabled != usable) PauseHUD.Enabled = usable;
+        }
         if (!Input.GetButtonDown("Pause")) return;
         if (IsShowing) ClickEventManager.CheckGUIClick(Runtime, "Btn_Resume");
         else if (PauseHUD is { IsLive: true } && ModalPage.Front(Runtime) is null) ClickEventManager.CheckGUIClick(Runtime, "Btn_PauseSurface");

@@ -5,10 +5,16 @@ using ReefRampage.Core;
 
 namespace ReefRampage.Garage;
 
-/// <summary>The older loading scene: a pulsing loader picture cycling frames 1, 2, 3, 0, and its destination a second later.</summary>
+/// <summary>
+/// The older loading scene: a pulsing loader picture cycling frames 1, 2, 3, 0, and its destination a second
+/// later. Its callers name destinations as the older pages spell them ("level1" for the scene "Level1"): a name
+/// that is no scene is taken for the scene that differs from it only in letter case.
+/// </summary>
 [CrossSceneState]
 public sealed class Loading : Behaviour
 {
+    public const string Scene = "Loading";
+
     public static string LevelToGo = "";
     public static bool intoGame;
 
@@ -66,6 +72,31 @@ public sealed class Loading : Behaviour
     public void GoToLevel()
     {
         intoGame = false;
-        Scenes.LoadScene(LevelToGo);
+        Scenes.LoadScene(SceneFor(Runtime, LevelToGo) ?? LevelToGo);
+    }
+
+    /// <summary>The scene a destination names: the scene of that name, else the one it names but for letter case.</summary>
+    public static string? SceneFor(Runtime runtime, string destination)
+    {
+        if (runtime.Assets.HasScene(destination)) return destination;
+        foreach (var scene in runtime.Assets.SceneNames)
+            if (string.Equals(scene, destination, StringComparison.OrdinalIgnoreCase)) return scene;
+        return null;
+    }
+
+    /// <summary>
+    /// Leaves for a destination through the older loading scene. A destination that names no scene is logged
+    /// and the player stays where they are, rather than waiting in the loading scene for ever.
+    /// </summary>
+    public static bool GoThrough(Runtime runtime, string levelToGo, bool toGame)
+    {
+        if (SceneFor(runtime, levelToGo) is null)
+        {
+            runtime.EngineError($"Scene '{levelToGo}' cannot be loaded: there is no such scene.");
+            return false;
+        }
+        LevelToGo = levelToGo;
+        intoGame = toGame;
+        return runtime.Scenes.LoadScene(Scene);
     }
 }

@@ -5,6 +5,7 @@ using Reef.Engine.Gui;
 using Reef.Engine.Rendering;
 using Reef.Engine.Tweening;
 using ReefRampage.Core;
+using ReefRampage.Localization;
 using ReefRampage.Services;
 using ReefRampage.UI;
 
@@ -26,7 +27,12 @@ public sealed class MenuManager : Behaviour
     /// <summary>Settings key: unlock videos still to watch for shark 2.</summary>
     public static string videosKey = "videosWatched";
 
+    /// <summary>The value of <see cref="StaticVariables._goToMenu"/> that opens the menu on the world choice, its camera at the worlds' viewpoint.</summary>
+    public const string ThemePage = "ThemeSelection";
+
+    /// <summary>The toast of the last unlock video; also its key in the language table.</summary>
     public const string UnlockedToast = "Congratulations Shark is Unlocked..! Play with more Shark..!";
+    public const string VideosLeftToast = "Watch {0} more video's to Unlock the Shark";
     public const string RateAddress = "market://details?id=com.ostrel.reeframpage";
     public const int VideosToUnlock = 5;
 
@@ -125,11 +131,18 @@ public sealed class MenuManager : Behaviour
         if (_lock is not null) _lock.Enabled = false;
         ShowCoins();
         // The menu's promotional clip belongs to the home page.
-        var home = StaticVariables._goToMenu != "SharkSelection";
+        var home = StaticVariables._goToMenu != "SharkSelection" && StaticVariables._goToMenu != ThemePage;
         if (StaticVariables._goToMenu == "SharkSelection")
         {
             SharkSelection();
             StaticVariables._goToMenu = "LevelSelection";
+        }
+        else if (StaticVariables._goToMenu == ThemePage)
+        {
+            // Back from claiming the second world: straight to the worlds, where it now stands open.
+            StaticVariables._goToMenu = "Home";
+            if (CameraEffect._camPathControl is { } camera) camera._targetPosi = camera._themePosi;
+            PlayButton();
         }
         else
         {
@@ -139,11 +152,13 @@ public sealed class MenuManager : Behaviour
         _sharkNumber = 1;
         if (!Prefs.HasKey(videosKey)) Prefs.SetInt(videosKey, VideosToUnlock);
         SetVideoCount();
-        if (GameDataHandler.Instance?.GameData is { } data)
-        {
-            if (data.secondthemeUnlocked) RemoveAllModePopup();
-            data._videoClipenable = home;
-        }
+        ShowPrices();
+        var data = GameDataHandler.Instance?.GameData;
+        if (data is { secondthemeUnlocked: true }) RemoveAllModePopup();
+        // An interstitial for the end of the next level, and a video for the reward buttons.
+        PluginManager.Instance?.RequestInterstitial();
+        PluginManager.Instance?.RequestRewardedVideoAd();
+        if (data is not null) data._videoClipenable = home;
         SharkCheck();
         PluginManager.Instance?.SetReachedPage(AnalyticsHandler_Velkaro.Page.Menu_Page);
     }
@@ -265,8 +280,17 @@ public sealed class MenuManager : Behaviour
             return;
         }
         Prefs.SetInt(SharkGameEnum._sharkBought[sharkbuy - 2], 1);
+        Social.GamesReports.SharkBought();
         Popup(_sharkBougt);
         if (_lock is not null) _lock.Enabled = false;
+    }
+
+    /// <summary>The price captions of the sharks not owned yet, in the player's language.</summary>
+    public void ShowPrices()
+    {
+        var prices = new[] { _shark2Price, _shark3Price, _shark4Price, _shark5Price };
+        for (var n = 2; n <= 5; n++)
+            if (prices[n - 2] is { } price && !IsOwned(n)) price.Text = LanguageHandler.Format("PRICE_COINS", PriceOf(n));
     }
 
     /// <summary>Owned sharks lose their price caption and buy button (and shark 2 its video offer).</summary>
@@ -344,7 +368,8 @@ public sealed class MenuManager : Behaviour
         if (remaining > 0 && Text_5Video is not null) Text_5Video.Text = VideoCaption(remaining);
     }
 
-    public static string VideoCaption(int remaining) => "Watch " + remaining.ToString(CultureInfo.InvariantCulture) + " Videos to\nUnlock the Shark";
+    /// <summary>"Watch N Videos to", a line break and "Unlock the Shark", in the player's language.</summary>
+    public static string VideoCaption(int remaining) => LanguageHandler.Format("Watch {0} Videos to", remaining) + "\n" + LanguageHandler.GetCurrentLanguageText("Unlock the Shark");
 
     /// <summary>One rewarded unlock video was watched to the end; ignored while no garage is live.</summary>
     public static void SharkVideoSucess()
@@ -367,7 +392,9 @@ public sealed class MenuManager : Behaviour
             menu.CheckLockUI();
             menu.SharkCheck();
         }
-        PluginManager.Instance?.ShowToast(remaining == 0 ? UnlockedToast : "Watch " + remaining.ToString(CultureInfo.InvariantCulture) + " more video's to Unlock the Shark");
+        PluginManager.Instance?.ShowToast(remaining == 0
+            ? LanguageHandler.TextOrKey(UnlockedToast)
+            : LanguageHandler.FormatOrKey(VideosLeftToast, remaining.ToString(CultureInfo.InvariantCulture)));
     }
 
     public void WatchVideo_2() => PluginManager.Instance?.ShowRewardedVideoAd(RewardType_Velkaro.SharkUnlock);
@@ -399,7 +426,9 @@ public sealed class MenuManager : Behaviour
     // ---- Helpers ----
 
     /// <summary>Whether shark <paramref name="n"/> (1 to 5) is owned; shark 1 always is.</summary>
-    public bool IsOwned(int n) => n == 1 || (n is >= 2 and <= 5 && Prefs.GetInt(SharkGameEnum._sharkBought[n - 2]) == 1);
+    public bool IsOwned(int n) => Owns(Prefs, n);
+
+    public static bool Owns(Reef.Engine.Storage.SettingsStore prefs, int n) => n == 1 || (n is >= 2 and <= 5 && prefs.GetInt(SharkGameEnum._sharkBought[n - 2]) == 1);
 
     public static int PriceOf(int n) => n is >= 2 and <= 5 ? SharkPrices[n - 2] : 0;
 

@@ -57,10 +57,20 @@ public sealed class LanguageHandler : Behaviour
         return languages[index].ValueOfKey(key);
     }
 
+    /// <summary>
+    /// The text of a key in the current language, or the key itself where there is none: for keys that are their
+    /// own English text (the services' messages), so a scene without the table still says something.
+    /// </summary>
+    public static string TextOrKey(string key) => GetCurrentLanguageText(key) is { Length: > 0 } text ? text : key;
+
+    /// <summary><see cref="Format"/> of <see cref="TextOrKey"/>.</summary>
+    public static string FormatOrKey(string key, params object[] values) => Fill(TextOrKey(key), values);
+
     /// <summary>The text of a key with {0}, {1}… filled in (numbers written the invariant way); the bare text if it is not a valid pattern.</summary>
-    public static string Format(string key, params object[] values)
+    public static string Format(string key, params object[] values) => Fill(GetCurrentLanguageText(key), values);
+
+    private static string Fill(string text, object[] values)
     {
-        var text = GetCurrentLanguageText(key);
         try
         {
             return string.Format(CultureInfo.InvariantCulture, text, values);

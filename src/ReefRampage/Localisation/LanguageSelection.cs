@@ -32,9 +32,8 @@ public sealed class LanguageSelection : Behaviour
         BuildButtons();
         HighLightButton();
         var stack = VelkaroLibHandler_Velkaro.Instance?.StackManager;
-        if (stack is null || (callMethod is not null && stack.pages.Count > 0 && stack.pages[^1] == callMethod)) return;
-        callMethod = new CallMethod(OnCloseClick);
-        stack.pages.Add(callMethod);
+        if (stack is null || (callMethod is not null && stack.pages.Contains(callMethod))) return;
+        callMethod = stack.Push(OnCloseClick);
     }
 
     // A page that is up when its scene loads may have woken before the language table.
@@ -72,7 +71,8 @@ public sealed class LanguageSelection : Behaviour
     /// <summary>The close button, and the back key while the page is on top.</summary>
     public void OnCloseClick()
     {
-        if (VelkaroLibHandler_Velkaro.Instance?.StackManager is { } stack && callMethod is not null) stack.pages.Remove(callMethod);
+        VelkaroLibHandler_Velkaro.Instance?.StackManager?.Pop(callMethod);
+        callMethod = null;
         GameObject.SetActive(false);
     }
 

@@ -139,7 +139,8 @@ public sealed class NativeActivity
                 Layer.Loading!.Hide();
                 return null;
             case "showAlertDialog" when args is [string title, string message, string yes, string no, bool withTextField]:
-                EnsureTapRouter();
+                // A dialog's buttons are taps like any other, so the scene under it needs the tap router.
+                GUIClickEvent.EnsureIn(_runtime);
                 var dialog = Layer.Dialog!;
                 dialog.Show(Localised(title), Localised(message), Localised(yes), Localised(no),
                     answer => DialogAnswered(dialog, answer, withTextField), withTextField);
@@ -179,8 +180,7 @@ public sealed class NativeActivity
 
     // The services pass the native layer English texts; the window shows them in the player's language when the
     // language table has them, and as given otherwise (a text the game already translated, a number).
-    private static string Localised(string text) =>
-        text.Length > 0 && LanguageHandler.GetCurrentLanguageText(text) is { Length: > 0 } translated ? translated : text;
+    private static string Localised(string text) => LanguageHandler.TextOrKey(text);
 
     // The phone hands a dialog's answer to the game as a message to the receiver object: a dialog with a text
     // field answers "yes" with what was typed.
@@ -196,19 +196,13 @@ public sealed class NativeActivity
         else _runtime.Log.Warning($"Native layer: no object '{_receiver}' to answer with {message}.");
     }
 
-    // A dialog's buttons are taps like any other, so the scene under it needs the tap router.
-    private void EnsureTapRouter()
-    {
-        if (_runtime.FindObjectOfType<GUIClickEvent>() is null) _runtime.Instantiate("ClickRouting");
-    }
-
     // ---- Links ----
 
     // Nothing opens by itself: the player sees where a link leads and clicks to go there.
     private void ShowLinkPrompt(string address)
     {
         if (UrlOpener.WebAddress(address) is not { } web) return;
-        EnsureTapRouter();
+        GUIClickEvent.EnsureIn(_runtime);
         Layer.Dialog!.Show(Localised("Open in your browser?"), web, Localised("Open"), Localised("Cancel"), answer =>
         {
             if (answer == "yes") _runtime.Urls.Launch(address);
@@ -274,7 +268,7 @@ public sealed class NativeActivity
 
     private void ShowWebView()
     {
-        EnsureTapRouter();
+        GUIClickEvent.EnsureIn(_runtime);
         var title = _webTitle.Length > 0 ? _webTitle : Localised("Leaving already?");
         var address = UrlOpener.WebAddress(_webAddress) ?? "";
         var web = Layer.WebView!;

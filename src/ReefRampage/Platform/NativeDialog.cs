@@ -44,7 +44,11 @@ public sealed class NativeDialog : Behaviour
         EnteredText = "";
         FieldBox?.GameObject.SetActive(withTextField);
         Field?.GameObject.SetActive(withTextField);
-        if (Field is not null) Field.Text = "";
+        if (Field is not null)
+        {
+            Field.Text = "";
+            Field.Editing = withTextField;
+        }
         GameObject.SetActive(true);
         if (Title is not null) Title.Text = title;
         if (YesLabel is not null) YesLabel.Text = yes;
@@ -66,6 +70,7 @@ public sealed class NativeDialog : Behaviour
         var reply = _answer;
         _answer = null;
         EnteredText = HasTextField ? Field?.Text ?? "" : "";
+        if (Field is not null) Field.Editing = false;
         GameObject.SetActive(false);
         reply?.Invoke(answer);
     }

@@ -8,13 +8,26 @@ namespace ReefRampage.Platform;
 
 /// <summary>
 /// What the phone's native layer would draw over the game, drawn in the window instead: toasts, notifications,
-/// the loading indicator, alert dialogs and the web view. It lives on an object that survives scene loads, in front of everything else,
-/// and sizes its elements by the same 1280 × 800 page rule as the rest of the interface.
+/// the loading indicator, alert dialogs and the web view. It lives on an object that survives scene loads, in the
+/// interface's overlay band (over every page and canvas of the game), and sizes its elements by the same
+/// 1280 × 800 page rule as the rest of the interface.
 /// </summary>
+/// <remarks>
+/// On a phone the advert SDK's screen covers the game's own dialogs, and the system's toasts cover everything.
+/// So in the band the advert banner is rearmost, then this layer's pages (<see cref="Depth"/>, page layer
+/// <see cref="PageLayer"/>), then the full-window advert (<see cref="AdvertLayer.Depth"/>, a higher page layer),
+/// and the toasts and notifications in front of all (<see cref="ToastDepth"/>).
+/// </remarks>
 public sealed class NativeLayer : Behaviour
 {
-    /// <summary>Depth of the layer: in front of every page of the game.</summary>
-    public const float Depth = 900f;
+    /// <summary>Depth of the layer's pages: in the overlay band, over the advert banner, under a full-window advert.</summary>
+    public const float Depth = GuiOverlay.Depth + 100f;
+
+    /// <summary>Depth of the toasts and notifications: in front of everything, adverts included.</summary>
+    public const float ToastDepth = GuiOverlay.Depth + 300f;
+
+    /// <summary>The <see cref="UI.ModalPage.Layer"/> of the layer's pages (set in its prefab): over every page of the game.</summary>
+    public const int PageLayer = 1;
 
     public NativeToast? Toast;
     public NativeLoadingIndicator? Loading;

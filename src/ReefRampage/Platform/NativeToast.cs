@@ -68,11 +68,11 @@ public sealed class NativeToast : Behaviour
         if (Panel is null || Text is null) return;
         var fontSize = NativeLayer.FontSize(Runtime, TextSize);
         Text.Text = NativeLayer.Wrap(Runtime, message, fontSize, MaxLineWidth);
-        NativeLayer.Place(Text, new Vector2(0.5f, CentreY), TextSize, NativeLayer.Depth + 41f);
+        NativeLayer.Place(Text, new Vector2(0.5f, CentreY), TextSize, NativeLayer.ToastDepth + 1f);
         var size = NativeLayer.ToReference(Runtime, Runtime.TextMeasurer.Measure(Text.Text, fontSize, Text.FontStyle));
         // The pill keeps its drawn size unless the text needs more room.
         var panel = Vector2.Max(new Vector2(Panel.Texture?.Width ?? 0, Panel.Texture?.Height ?? 0), size + new Vector2(64f, 28f));
-        NativeLayer.Place(Panel, new Vector2(0.5f, CentreY), panel, NativeLayer.Depth + 40f);
+        NativeLayer.Place(Panel, new Vector2(0.5f, CentreY), panel, NativeLayer.ToastDepth);
         SetVisible(true);
         SetAlpha(1f);
     }

@@ -2,7 +2,12 @@ using System.Globalization;
 using Reef.Engine;
 using Reef.Engine.Gui;
 using Reef.Engine.Storage;
+using ReefRampage.Ads;
 using ReefRampage.Core;
+using ReefRampage.Garage;
+using ReefRampage.Localization;
+using ReefRampage.Surface;
+using ReefRampage.Underwater;
 
 namespace ReefRampage.Services;
 
@@ -14,7 +19,16 @@ namespace ReefRampage.Services;
 [CrossSceneState]
 public sealed class BridgeManager_Velkaro : Behaviour
 {
+    /// <summary>The coins toast: the amount, then this (the language table's key has the amount as {0}).</summary>
     public const string CoinsAddedToast = " Coins added successfully";
+
+    public const string CoinsAddedKey = "{0}" + CoinsAddedToast;
+
+    /// <summary>The toast after every granted rewarded video.</summary>
+    public const string RewardedToast = "Rewarded";
+
+    /// <summary>What a coins video pays.</summary>
+    public const int VideoCoins = 500;
 
     public static BridgeManager_Velkaro? Instance;
 
@@ -41,7 +55,56 @@ public sealed class BridgeManager_Velkaro : Behaviour
     public void AddCoins(int addCoins, bool showToast)
     {
         ChangeCoins(Prefs, addCoins);
-        if (addCoins > 0 && showToast) PluginManager.Instance?.ShowToast(addCoins.ToString(CultureInfo.InvariantCulture) + CoinsAddedToast);
+        if (addCoins > 0 && showToast) PluginManager.Instance?.ShowToast(LanguageHandler.FormatOrKey(CoinsAddedKey, addCoins.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>
+    /// A rewarded video was watched to its end (on the main thread, from the queue): what it was shown for is granted,
+    /// once, and the next video is asked for.
+    /// </summary>
+    public void MainThreadOnRewardedFinished()
+    {
+        // A frozen game resumes: the advert's own freeze goes (it has normally gone with the advert already);
+        // a page the player had open keeps the game frozen.
+        IronSourceHandler.Instance?.ReleaseAdvertFreeze();
+        var plugin = PluginManager.Instance;
+        plugin?.RequestRewardedVideoAd();
+        var placement = plugin?.RewardPlacement ?? RewardType_Velkaro.None;
+        // One video, one grant.
+        if (plugin is not null) plugin.RewardPlacement = RewardType_Velkaro.None;
+        Log.Error("On Rewarded Video Finished:::" + placement);
+        Grant(placement);
+        plugin?.ShowToast(LanguageHandler.TextOrKey(RewardedToast));
+    }
+
+    private void Grant(RewardType_Velkaro placement)
+    {
+        switch (placement)
+        {
+            case RewardType_Velkaro.WatchToResume:
+                // Only the level that asked, and only while its revive offer is up.
+                if (GameManager._gameManagerScript is { ReviveOpened: true } level) level.ReviveGame();
+                else Log.Warning("Rewarded video: a revive came with no beach level waiting for one; nothing to revive.");
+                break;
+            case RewardType_Velkaro.WatchToResumeUnderWater:
+                if (GameManagerUW._gameMgrUW is { calledDead: true } deep) deep.ReviveGameUnderWater();
+                else Log.Warning("Rewarded video: a revive came with no underwater run waiting for one; nothing to revive.");
+                break;
+            case RewardType_Velkaro.SharkUnlock:
+                MenuManager.SharkVideoSucess();
+                break;
+            case RewardType_Velkaro.WatchVideoFor500:
+                AddCoins(VideoCoins, true);
+                break;
+        }
+    }
+
+    /// <summary>The video was closed before its end: no reward; the next video is asked for.</summary>
+    public void OnRewardVideoMiddleClosed() => PluginManager.Instance?.RequestRewardedVideoAd();
+
+    /// <summary>No rewarded video was ready when one was asked for; this game does nothing more.</summary>
+    public void OnNoRewardedVideoAdsFound()
+    {
     }
 
     /// <summary>The one place the balance changes; it never wraps round, so no balance turns negative by overflow.</summary>

@@ -66,8 +66,8 @@ public sealed class EngineAnalyticsHandler_Velkaro : Behaviour
         if (_waiting.Count == 0 || _sending is not null || !HasServer) return;
         _inFlight = Math.Min(_waiting.Count, Math.Max(1, BatchSize));
         var body = Encoding.UTF8.GetBytes("[" + string.Join(",", _waiting.Take(_inFlight)) + "]");
-        _sending = Runtime.Web.Post(ServerURL.TrimEnd('/') + EventsPath, body, "application/json",
-            new WebRequestOptions { Timeout = TimeSpan.FromSeconds(Timeout), MaxBytes = 64 << 10 });
+        _sending = Runtime.Web.Send("POST", ServerURL.TrimEnd('/') + EventsPath, body,
+            options: new WebRequestOptions { Timeout = TimeSpan.FromSeconds(Timeout), MaxBytes = 64 << 10 });
     }
 
     private bool HasServer => ServerURL.Length > 0;

@@ -9,12 +9,21 @@ namespace ReefRampage.Services;
 /// <see cref="timeOut"/> seconds. The address is <see cref="checkAddress"/>; left empty it is the common
 /// configuration address, so the game counts as online exactly when the maker's server answers.
 /// </summary>
+/// <remarks>
+/// On a player's desktop the maker's server is usually not running at its built-in address while the machine is
+/// online all the same: with <see cref="systemWhenServerDown"/> (the shipped setting, cleared as soon as a launch
+/// names its own addresses) a check the built-in server refuses asks the operating system whether a network is up
+/// instead, so the adverts, sharing and the rest still work on the shipped configuration.
+/// </remarks>
 public sealed class InternetHandler : Behaviour
 {
     public static InternetHandler? Instance;
 
     /// <summary>The page asked for; empty asks the maker's server for the common configuration.</summary>
     public string checkAddress = "";
+
+    /// <summary>When the built-in server does not answer, the operating system's view of the network decides.</summary>
+    public bool systemWhenServerDown;
 
     /// <summary>Seconds the check may take.</summary>
     [NotSerialized] public float timeOut = 10f;
@@ -63,6 +72,12 @@ public sealed class InternetHandler : Behaviour
 
         var online = request.Succeeded && !failed;
         if (failed) request.Abort();
+        if (!online && !failed && systemWhenServerDown && request.Error == WebErrors.Refused && System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable())
+        {
+            Log.Info($"Connection check: online (the network is up; the maker's server at {Printable(address)} is not running, so the game runs on its shipped configuration).");
+            action(true);
+            yield break;
+        }
         if (online) Log.Info($"Connection check: online ({address} answered).");
         else if (request.Error == WebErrors.Offline) Log.Info("Connection check: offline (the network is switched off); the game runs on its shipped configuration.");
         else Log.Warning($"Connection check: offline ({(failed ? WebErrors.Timeout : request.Error)} from {Printable(address)}); the game runs on its shipped configuration.");

@@ -9,6 +9,7 @@ using Reef.Engine.Serialization;
 using Reef.Engine.Textures;
 using ReefRampage.Ads;
 using ReefRampage.Core;
+using ReefRampage.Localization;
 using ReefRampage.Social;
 
 namespace ReefRampage.Services;
@@ -41,6 +42,12 @@ public sealed class PluginManager : Behaviour
     /// <summary>The game's first scene, after the start-up.</summary>
     public string NextScene = "";
 
+    /// <summary>
+    /// An optional step between the start-up and <see cref="NextScene"/>: the login scene (privacy policy, user
+    /// agreement, language, guest or social login). Empty: straight into the game.
+    /// </summary>
+    public string LoginScene = "";
+
     /// <summary>The game's own toast panel; when empty, toasts are native.</summary>
     public GameObject? toastPopUp;
 
@@ -56,6 +63,35 @@ public sealed class PluginManager : Behaviour
     /// <summary>Seconds counter of the advert pacing: grows every frame, set from the configuration when it arrives.</summary>
     [NotSerialized] public float lastShown;
 
+    public const string NetworkNotAvailableToast = "Network Not Available";
+    public const string PleaseWaitToast = "Please Wait Ad Loading";
+
+    /// <summary>Interstitial load state: NONE, LOADING, NEWREQUEST (the last request failed) or IRONSOURCE (ready).</summary>
+    [NotSerialized] public ADS LoadedAd = ADS.NONE;
+
+    /// <summary>Position in the interstitial list of the current request.</summary>
+    [NotSerialized] public int RequestInterstitialIndex;
+
+    [NotSerialized] public int BackupRotationalInterstitialAdsCountInGame;
+
+    /// <summary>Rewarded-video load state, as <see cref="LoadedAd"/>.</summary>
+    [NotSerialized] public ADS LoadedRewardedAd = ADS.NONE;
+
+    /// <summary>Position in the rewarded list of the current request.</summary>
+    [NotSerialized] public int RewardedVideoAdIndex;
+
+    [NotSerialized] public int BackupRotationalRewardedAdsCountInGame;
+
+    /// <summary>Length of the rewarded list at the last show.</summary>
+    [NotSerialized] public int RewardedVideoAdsCount;
+
+    /// <summary>Last rotation position used, per advert kind; the first rotation request takes position 0.</summary>
+    public static int RotationInterstitialAdsPreference = -1;
+    public static int RotationRewardedAdsPreference = -1;
+
+    /// <summary>Level-failed interstitial calls so far in this run.</summary>
+    public static int LevelFailCount;
+
     /// <summary>Seconds a download of a picture (the exit page's) may take.</summary>
     public float pictureTimeout = 5f;
 
@@ -70,7 +106,13 @@ public sealed class PluginManager : Behaviour
     /// </summary>
     public bool StaysInScene { get; private set; }
 
-    public static void ResetState() => Instance = null;
+    public static void ResetState()
+    {
+        Instance = null;
+        RotationInterstitialAdsPreference = -1;
+        RotationRewardedAdsPreference = -1;
+        LevelFailCount = 0;
+    }
 
     protected override void Awake()
     {
@@ -208,11 +250,23 @@ public sealed class PluginManager : Behaviour
     }
 
     /// <summary>
-    /// Loads <see cref="NextScene"/>, the end of the start-up. A scene the content does not have is logged and the
+    /// Loads <see cref="NextScene"/>, the end of the start-up (through <see cref="LoginScene"/> when one is set; the
+    /// login scene calls this again to go on). A scene the content does not have is logged and the
     /// game stays where it is.
     /// </summary>
     public void EnterGame()
     {
+        if (LoginScene.Length > 0 && Scenes.ActiveScene.Name != LoginScene)
+        {
+            if (Runtime.Assets.HasScene(LoginScene))
+            {
+                Scenes.LoadScene(LoginScene);
+                return;
+            }
+
+            Log.Error($"Start-up: the login scene '{LoginScene}' is not part of the content; going on to {NextScene}.");
+        }
+
         if (!Runtime.Assets.HasScene(NextScene))
         {
             Log.Error($"Start-up: the game's first scene '{NextScene}' is not part of the content, so the start-up ends in {Scenes.ActiveScene.Name}. Set PluginManager.NextScene to a scene that exists.");
@@ -393,34 +447,188 @@ public sealed class PluginManager : Behaviour
 
     public void SetReachedPage(string page, int levelNo) => AnalyticsHandler_Velkaro.Instance?.SetReachedPage(page, levelNo);
 
-    // ---- Adverts (the rotation and the network wrapper come with the advert work) ----
+    // ---- Adverts ----
 
-    public void RequestInterstitial() => Log.Info("Interstitial requested.");
-
-    public void ShowRewardedVideoAd(RewardType_Velkaro reward)
+    /// <summary>
+    /// An interstitial request: from the first list position, or by rotation, as the configuration's showing type
+    /// says. Nothing happens before the configuration is in place.
+    /// </summary>
+    public void RequestInterstitial()
     {
-        RewardPlacement = reward;
-        Log.Info($"Rewarded video requested for {reward}.");
+        if (ServerDataHandler.Instance is not { BaseData: { } data }) return;
+        if (data.InterstitialAdsShowingType == ADSHOWINGTYPE.NORMAL) RequestInterstitial(0);
+        else RequestRotationInterstitialAd();
+    }
+
+    /// <summary>Requests the interstitial at a position of the configured list; ignored while one is loading or ready.</summary>
+    public void RequestInterstitial(int index)
+    {
+        if (LoadedAd is not (ADS.NONE or ADS.NEWREQUEST)) return;
+        LoadedAd = ADS.LOADING;
+        var list = ServerDataHandler.Instance?.BaseData?.InterstitialAds ?? [];
+        if (index >= list.Count)
+        {
+            LoadedAd = ADS.NONE;
+            return;
+        }
+
+        RequestInterstitialIndex = index;
+        AskNetwork(list[index], "interstitial", () => IronSourceHandler.Instance?.RequestInterstitial());
+    }
+
+    public void RequestRotationInterstitialAd()
+    {
+        if (ServerDataHandler.Instance?.BaseData is not { } data) return;
+        RequestInterstitial(AdRotation.Next(data.InterstitialAdsShowingType, data.BackupRotationalInterstitialAdsCount, data.InterstitialAds.Count,
+            ref RotationInterstitialAdsPreference, ref BackupRotationalInterstitialAdsCountInGame));
+    }
+
+    /// <summary>The network could not fill the interstitial request: the next list position is asked at once.</summary>
+    public void InterstitialRequestFailed()
+    {
+        if (ServerDataHandler.Instance?.BaseData is not { } data) return;
+        LoadedAd = ADS.NEWREQUEST;
+        RequestInterstitialIndex = AdRotation.AfterFailure(data.InterstitialAdsShowingType, data.BackupRotationalInterstitialAdsCount,
+            data.InterstitialAds.Count, RequestInterstitialIndex, ref BackupRotationalInterstitialAdsCountInGame);
+        RotationInterstitialAdsPreference = RequestInterstitialIndex;
+        RequestInterstitial(RequestInterstitialIndex);
+    }
+
+    /// <summary>A rewarded-video request, as <see cref="RequestInterstitial()"/> for interstitials.</summary>
+    public void RequestRewardedVideoAd()
+    {
+        if (ServerDataHandler.Instance is not { BaseData: { } data }) return;
+        if (data.RewardedAdsShowingType == ADSHOWINGTYPE.NORMAL) RequestRewardedVideoAd(0);
+        else RequestRotationRewardedAd();
+    }
+
+    /// <summary>Requests the rewarded video at a position of the configured list; offline, or while one is loading or ready, nothing.</summary>
+    public void RequestRewardedVideoAd(int index)
+    {
+        if (!isInternetAvailable || LoadedRewardedAd is not (ADS.NONE or ADS.NEWREQUEST)) return;
+        LoadedRewardedAd = ADS.LOADING;
+        var list = ServerDataHandler.Instance?.BaseData?.RewardVideoAds ?? [];
+        if (index >= list.Count)
+        {
+            LoadedRewardedAd = ADS.NONE;
+            return;
+        }
+
+        RewardedVideoAdIndex = index;
+        AskNetwork(list[index], "rewarded video", () =>
+        {
+            if (IronSourceHandler.Instance is { } wrapper) StartRoutine(wrapper.RequestRewardedVideo());
+        });
+    }
+
+    public void RequestRotationRewardedAd()
+    {
+        if (ServerDataHandler.Instance?.BaseData is not { } data) return;
+        RequestRewardedVideoAd(AdRotation.Next(data.RewardedAdsShowingType, data.BackupRotationalRewardedAdsCount, data.RewardVideoAds.Count,
+            ref RotationRewardedAdsPreference, ref BackupRotationalRewardedAdsCountInGame));
+    }
+
+    /// <summary>No rewarded video at the requested position: the next one is asked at once.</summary>
+    public void RewardedRequestFailed()
+    {
+        if (ServerDataHandler.Instance?.BaseData is not { } data) return;
+        LoadedRewardedAd = ADS.NEWREQUEST;
+        RewardedVideoAdIndex = AdRotation.AfterFailure(data.RewardedAdsShowingType, data.BackupRotationalRewardedAdsCount,
+            data.RewardVideoAds.Count, RewardedVideoAdIndex, ref BackupRotationalRewardedAdsCountInGame);
+        RotationRewardedAdsPreference = RewardedVideoAdIndex;
+        RequestRewardedVideoAd(RewardedVideoAdIndex);
+    }
+
+    // Every list entry names the mediation network once the configuration is read; any other leaves the request
+    // waiting, as no network of ours would answer it.
+    private void AskNetwork(ADS network, string kind, Action ask)
+    {
+        if (network == ADS.IRONSOURCE) ask();
+        else Log.Warning($"Adverts: the {kind} list names {network}, which the game does not drive; the request waits.");
+    }
+
+    /// <summary>Shows the interstitial that is ready, if one is; either way the next needs a new request.</summary>
+    public void ShowInterstialAd()
+    {
+        if (Instance is null || !isInternetAvailable || GameDataHandler.Instance is null) return;
+        if (LoadedAd == ADS.IRONSOURCE && IronSourceHandler.Instance is { } wrapper && wrapper.IsInterstitialLoaded()) wrapper.ShowInterstitial();
+        if (LoadedAd != ADS.LOADING) LoadedAd = ADS.NONE;
     }
 
     public void ShowLevelCompletedInterstitialAd()
     {
         Log.Info("Level-completed interstitial requested.");
+        StartRoutine(ShowInterstitialAfter(ServerDataHandler.Instance?.BaseData?.AdsDelay.LevelCompletedDelay ?? 0f));
         SetReachedPage(AnalyticsHandler_Velkaro.Page.LC_page);
     }
 
+    /// <summary>The level-failed interstitial; with <c>isalterAds</c> only on every second failure of the run, the first included.</summary>
     public void ShowLevelFailedInterstitialAd()
     {
         Log.Info("Level-failed interstitial requested.");
-        SetReachedPage(AnalyticsHandler_Velkaro.Page.LF_page);
+        var data = ServerDataHandler.Instance?.BaseData;
+        if (data is not { isalterAds: true } || LevelFailCount % 2 == 0)
+        {
+            if (data is { isalterAds: true }) Log.Error("Level Failed Ad Called");
+            StartRoutine(ShowInterstitialAfter(data?.AdsDelay.LevelFailedDelay ?? 0f));
+            SetReachedPage(AnalyticsHandler_Velkaro.Page.LF_page);
+        }
+
+        LevelFailCount++;
     }
 
-    /// <summary>For a scene button that leaves a paused level for the menu; nothing in the game calls it.</summary>
+    /// <summary>For leaving a paused level for the menu.</summary>
     public void ShowPauseToHomeInterstitalAd()
     {
         Log.Info("Pause-to-home interstitial requested.");
+        StartRoutine(ShowInterstitialAfter(ServerDataHandler.Instance?.BaseData?.AdsDelay.LevelCompletedDelay ?? 0f));
         SetReachedPage(AnalyticsHandler_Velkaro.Page.Pause_To_Home);
     }
+
+    // Game time: a paused game holds the advert back as well. The facade outlives the scene, so the advert still
+    // comes when the player has moved on (to the menu, after pause-to-home).
+    private IEnumerator ShowInterstitialAfter(float seconds)
+    {
+        if (!isInternetAvailable) yield break;
+        yield return Wait.Seconds(seconds);
+        ShowInterstialAd();
+    }
+
+    /// <summary>Shows a rewarded video for <paramref name="placement"/>, or tells the player why none comes.</summary>
+    public void ShowRewardedVideoAd(RewardType_Velkaro placement)
+    {
+        Log.Info($"Rewarded video requested for {placement}.");
+        if (!isInternetAvailable)
+        {
+            ShowToast(LanguageHandler.TextOrKey(NetworkNotAvailableToast));
+            return;
+        }
+
+        if (LoadedRewardedAd is ADS.NONE or ADS.LOADING or ADS.NEWREQUEST)
+        {
+            ShowToast(LanguageHandler.TextOrKey(PleaseWaitToast));
+            BridgeManager_Velkaro.Instance?.OnNoRewardedVideoAdsFound();
+            // With nothing under way the wait would never end: the video is asked for now.
+            if (LoadedRewardedAd == ADS.NONE) RequestRewardedVideoAd();
+            return;
+        }
+
+        RewardPlacement = placement;
+        var list = ServerDataHandler.Instance?.BaseData?.RewardVideoAds ?? [];
+        RewardedVideoAdsCount = list.Count;
+        if (RewardedVideoAdIndex >= RewardedVideoAdsCount) return;
+        if (list[RewardedVideoAdIndex] == ADS.IRONSOURCE) IronSourceHandler.Instance?.ShowRewardedVideo();
+        if (LoadedRewardedAd != ADS.LOADING) LoadedRewardedAd = ADS.NONE;
+    }
+
+    /// <summary>The player earned the reward: it is granted on the main thread's queue.</summary>
+    public void OnRewardedVideoFinished()
+    {
+        if (BridgeManager_Velkaro.Instance is { } bridge) MainThread.Call(bridge.MainThreadOnRewardedFinished);
+    }
+
+    /// <summary>The video was closed before the reward: nothing is granted, the next video is asked for.</summary>
+    public void OnRewardVideoMiddleClosed() => BridgeManager_Velkaro.Instance?.OnRewardVideoMiddleClosed();
 
     /// <summary>A message the native layer may send: hides the loading indicator.</summary>
     public void OnNoAdsFound() => DismissLoading();

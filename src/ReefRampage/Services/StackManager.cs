@@ -20,10 +20,9 @@ public sealed class StackManager : Behaviour
         return entry;
     }
 
-    /// <summary>Takes a screen's entry off (the top one when the screen lost its own).</summary>
+    /// <summary>Takes a screen's own entry off; one that is no longer there (or none) takes nothing, so no other screen loses its entry.</summary>
     public void Pop(CallMethod? entry)
     {
-        if (entry is not null && pages.Remove(entry)) return;
-        if (pages.Count > 0) pages.RemoveAt(pages.Count - 1);
+        if (entry is not null) pages.Remove(entry);
     }
 }

@@ -10,7 +10,8 @@ namespace ReefRampage.Services;
 /// The game's own toast panel, the facade's <c>toastPopUp</c>: a dark pill with the message near the bottom of the
 /// screen. <see cref="ShowToast"/> slides it up into place (after half a second, over half a second, easing out
 /// past its place and back), it stays a moment and fades out (<see cref="hidetoast"/>), all on real time so it
-/// shows over a paused game too. It never takes a tap. The first panel is the one; its parent survives scene
+/// shows over a paused game too. Messages that come while one shows wait their turn (a few at most: the oldest
+/// waiting one gives way). It never takes a tap. The first panel is the one; its parent survives scene
 /// loads and a later copy removes its parent.
 /// </summary>
 public sealed class ToastPopupScript : Behaviour
@@ -20,6 +21,9 @@ public sealed class ToastPopupScript : Behaviour
     public const float SlideDelay = 0.5f;
     public const float SlideSeconds = 0.5f;
 
+    /// <summary>Messages that may wait behind the one on show.</summary>
+    public const int MaxWaiting = 3;
+
     public static ToastPopupScript? Instance;
 
     public GuiTexture? Panel;
@@ -28,11 +32,16 @@ public sealed class ToastPopupScript : Behaviour
     public float Width = 760f, Height = 74f;
     public int FontSize = 26;
 
+    private readonly Queue<string> _waiting = new();
     private float _hideAt = float.NegativeInfinity;
     private Vector3 _panelRest;
     private Vector3 _messageRest;
 
+    /// <summary>The message on show.</summary>
     public string Text => Message?.Text ?? "";
+
+    /// <summary>Messages waiting behind the one on show, oldest first.</summary>
+    public IReadOnlyCollection<string> Waiting => _waiting;
 
     public bool IsShowing => Panel is { Enabled: true };
 
@@ -57,8 +66,20 @@ public sealed class ToastPopupScript : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Writes <paramref name="text"/> into the panel and shows it.</summary>
+    /// <summary>Writes <paramref name="text"/> into the panel and shows it, or queues it behind the one on show.</summary>
     public void Show(string text)
+    {
+        if (IsShowing)
+        {
+            if (_waiting.Count == MaxWaiting) _waiting.Dequeue();
+            _waiting.Enqueue(text);
+            return;
+        }
+
+        Display(text);
+    }
+
+    private void Display(string text)
     {
         if (Message is not null)
         {
@@ -97,8 +118,12 @@ public sealed class ToastPopupScript : Behaviour
         Tween.FadeTo(GameObject, 0f, new TweenArgs { Time = FadeSeconds, IgnoreTimeScale = true, OnComplete = nameof(hidetoast) });
     }
 
-    /// <summary>Takes the panel off the screen.</summary>
-    public void hidetoast() => SetShown(false);
+    /// <summary>Takes the panel off the screen; the next waiting message follows.</summary>
+    public void hidetoast()
+    {
+        SetShown(false);
+        if (_waiting.TryDequeue(out var next)) Display(next);
+    }
 
     private void SetShown(bool shown)
     {

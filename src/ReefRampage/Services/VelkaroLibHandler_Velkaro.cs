@@ -95,14 +95,21 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
     // ---- The back key ----
 
     /// <summary>
-    /// The back key (Escape, the pad's back button), one step back at a time: the native layer's own dialog or web
-    /// view first (it answers "no"); then the screen on top of the back stack, whose close operation takes its own
-    /// entry off; then the back button of the page that is up (its focus group's, or its page's); and with nowhere
-    /// further back, by <see cref="BaseData.exitPageAdType"/>: the game's exit page (2), the exit web page (1) or
-    /// the exit dialog (0, and always offline or without configuration).
+    /// The back key (Escape, the pad's back button), one step back at a time: a page standing over the native layer
+    /// (a full-window advert) first, through its back button or not at all while it has none to press; then the
+    /// native layer's own dialog or web view (it answers "no"); then the screen on top of the back stack, whose close
+    /// operation takes its own entry off; then the back button of the page that is up (its focus group's, or its
+    /// page's); and with nowhere further back, by <see cref="BaseData.exitPageAdType"/>: the game's exit page (2),
+    /// the exit web page (1) or the exit dialog (0, and always offline or without configuration).
     /// </summary>
     public void OnBackButton()
     {
+        if (ModalPage.Front(Runtime) is { Layer: > NativeLayer.PageLayer })
+        {
+            if (FocusGroup.BackOf(Runtime) is { } over) GUIClickEvent.Route(Runtime, over);
+            return;
+        }
+
         if (nativeFunctionalities?.TakeBackKey() == true) return;
         if (StackManager is { IsLive: true, pages.Count: > 0 } stack)
         {

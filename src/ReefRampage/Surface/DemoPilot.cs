@@ -46,11 +46,10 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
     private int _obstacleLeaps;
     private double _reverseUntil = double.NegativeInfinity;
     private readonly PilotHand _hand = new(runtime);
-    private bool _enterHeld;
-    private double _lastMenuPress = double.NegativeInfinity;
-
-    /// <summary>In the menu the pilot presses Enter this often: the focus rests on the way to play.</summary>
-    private const double MenuPressEvery = 1.5;
+    private readonly MenuPilot _menus = new(runtime);
+    private readonly GiveUp _giveUp = new(runtime);
+    private bool _pauseHeld;
+    private double _lastPause = double.NegativeInfinity;
 
     // What the pilot is up to: a verb and whom it concerns, put into words only when asked.
     private string _doing = "";
@@ -64,11 +63,12 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         inner?.Poll(state, time);
         foreach (var key in Steering) state.KeysHeld.Remove(key);
         _hand.LetGo(state);
-        if (_enterHeld)
+        if (_pauseHeld)
         {
-            state.KeysHeld.Remove(Key.Enter);
-            _enterHeld = false;
+            state.KeysHeld.Remove(Key.P);
+            _pauseHeld = false;
         }
+        _giveUp.Watch();
         var now = runtime.Time.ElapsedPrecise;
         if (!_pushing) _pushingSince = double.PositiveInfinity;
         else if (double.IsPositiveInfinity(_pushingSince)) _pushingSince = now;
@@ -80,9 +80,18 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
             Doing("tap");
             return;
         }
-        if (InMenu(state, time))
+        if (_menus.Poll(state, time))
         {
             Doing("menu");
+            return;
+        }
+        if (_giveUp.WantsPause && time - _lastPause >= PilotHand.TapEvery)
+        {
+            // Lost here twice in a row: home through the pause board, and round the game again.
+            state.KeysHeld.Add(Key.P);
+            _pauseHeld = true;
+            _lastPause = time;
+            Doing("give up");
             return;
         }
         if (runtime.FindObjectOfType<Controller>() is not { } shark || runtime.Time.TimeScale == 0f || TimeManager.LevelFailed)
@@ -248,25 +257,9 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         var caption = runtime.Find("TaskPatch")?.GetComponent<GuiTexture>();
         var target = help is { IsLive: true } ? help
             : caption is { IsLive: true } && runtime.Time.TimeScale == 0f ? caption
-            : _hand.PageAnswer(time);
+            : _giveUp.HomeButton() ?? _hand.PageAnswer(time);
         if (target is null) return false;
         _hand.Tap(state, target, time);
-        return true;
-    }
-
-    /// <summary>
-    /// In the menu scene: Enter on the focused button, which by default leads from PLAY to the beach, the
-    /// garage's play button and the first beach with the shark on the stage.
-    /// </summary>
-    private bool InMenu(InputState state, double time)
-    {
-        if (Garage.MenuManager._menuMgr is not { IsLive: true }) return false;
-        if (time - _lastMenuPress >= MenuPressEvery)
-        {
-            state.KeysHeld.Add(Key.Enter);
-            _enterHeld = true;
-            _lastMenuPress = time;
-        }
         return true;
     }
 

@@ -296,6 +296,7 @@ public sealed class GameManager : Behaviour
         if (TotalScore is not null) TotalScore.Text = Prefs.GetInt(SharkGameEnum._totalScore).ToString(CultureInfo.InvariantCulture);
         if (BonusScore is not null) BonusScore.Text = Bonus.ToString(CultureInfo.InvariantCulture);
         BridgeManager_Velkaro.ChangeCoins(Prefs, CoinReward(levelScore));
+        Social.GamesReports.BeachCleared(Prefs.GetInt(SharkGameEnum._totalScore));
         if (!checkAdd)
         {
             checkAdd = true;

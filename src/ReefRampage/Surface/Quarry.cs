@@ -19,6 +19,8 @@ public sealed class Quarry(Runtime runtime)
     private const double GiveUpAfter = 15, GiveUpFor = 15;
 
     private readonly Dictionary<GameObject, double> _givenUp = [];
+    private readonly List<Shooter> _shooters = [];
+    private readonly List<Killable> _people = [];
     private double _chasingSince;
 
     public GameObject? Target { get; private set; }
@@ -46,8 +48,9 @@ public sealed class Quarry(Runtime runtime)
         GameObject? best = null;
         var bestCost = float.PositiveInfinity;
         (float Inland, float Between) bestSand = default;
-        var shooters = runtime.FindObjectsOfType<Shooter>();
-        foreach (var person in runtime.FindObjectsOfType<Killable>())
+        runtime.FindObjectsOfType(_shooters);
+        runtime.FindObjectsOfType(_people);
+        foreach (var person in _people)
         {
             var obj = person.GameObject;
             if (_givenUp.TryGetValue(obj, out var until) && now < until) continue;
@@ -57,7 +60,7 @@ public sealed class Quarry(Runtime runtime)
                 + TurnCost * MathF.Abs(DemoPilot.AngleTo(shark, at));
             // Beyond a leap and the crawl the health allows, a kill would strand the shark for good.
             if (sand.Inland > InlandReach(Controller.Health)) cost += OutOfReachCost;
-            cost += UnderFireCost * UnderFire(shooters, at) * 100f / MathF.Max(Controller.Health, 20f);
+            cost += UnderFireCost * UnderFire(_shooters, at) * 100f / MathF.Max(Controller.Health, 20f);
             // A guard on the sand stays put; a gunner on a boat is a chase under fire.
             if (obj.GetComponent<Shooter>() is not null && obj.GetComponentInParent<BoatMove>() is null && sand.Inland < DemoPilot.LeapReach) cost *= ArmedBonus;
             if (obj == Target) cost *= KeepTargetBonus;

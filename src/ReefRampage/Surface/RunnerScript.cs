@@ -17,6 +17,8 @@ public sealed class RunnerScript : Behaviour
     public bool _run;
     public GameObject? _shark;
     public bool ScreamNow;
+
+    private readonly LegTweens _legs = new(0.1f, Ease.Linear);
     private Animator? _animGirl;
 
     protected override void Start()
@@ -44,7 +46,7 @@ public sealed class RunnerScript : Behaviour
     private void RunTo(Transform? point, string next)
     {
         if (point is null) return;
-        Tween.LookTo(GameObject, point.Position, new TweenArgs { Time = 0.5f, Ease = Ease.Linear });
-        Tween.MoveTo(GameObject, point.Position, new TweenArgs { Speed = _speed, Delay = 0.1f, Ease = Ease.Linear, OnComplete = next });
+        Tween.LookTo(GameObject, point.Position, _legs.Turn);
+        Tween.MoveTo(GameObject, point.Position, _legs.Move(next, _speed));
     }
 }

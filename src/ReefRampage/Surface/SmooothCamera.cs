@@ -24,6 +24,7 @@ public sealed class SmooothCamera : Behaviour
 
     protected override void Start()
     {
+        selectedCroc = Garage.SelectMe.SelectedCroc;
         target = Find("CamLookAt")?.Transform;
         target2 = Find("NewCamPos")?.Transform;
     }

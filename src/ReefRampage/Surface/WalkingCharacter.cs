@@ -14,6 +14,8 @@ public sealed class WalkingCharacter : Behaviour
     public bool _loopWalk;
     public GameObject? Croc;
     public bool ScreamNow;
+
+    private readonly LegTweens _legs = new(0.5f, Ease.EaseInOutSine);
     private Animator? _animGirl;
 
     protected override void Start()
@@ -32,14 +34,14 @@ public sealed class WalkingCharacter : Behaviour
 
     public void LookBack()
     {
-        if (_iniPosi is not null) Tween.LookTo(GameObject, _iniPosi.Position, new TweenArgs { Time = 0.5f, Ease = Ease.EaseInOutSine });
+        if (_iniPosi is not null) Tween.LookTo(GameObject, _iniPosi.Position, _legs.Turn);
     }
 
     private void WalkTowards(Transform? point, string next)
     {
         if (point is null) return;
-        Tween.LookTo(GameObject, point.Position, new TweenArgs { Time = 0.5f, Ease = Ease.EaseInOutSine });
-        Tween.MoveTo(GameObject, point.Position, new TweenArgs { Speed = _speed, Delay = 0.5f, Ease = Ease.EaseInOutSine, OnComplete = next });
+        Tween.LookTo(GameObject, point.Position, _legs.Turn);
+        Tween.MoveTo(GameObject, point.Position, _legs.Move(next, _speed));
     }
 
     protected override void Update()

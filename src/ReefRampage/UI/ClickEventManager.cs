@@ -5,6 +5,7 @@ using ReefRampage.Core;
 using ReefRampage.Flow;
 using ReefRampage.Garage;
 using ReefRampage.Services;
+using ReefRampage.Social;
 using ReefRampage.Surface;
 using ReefRampage.Underwater;
 
@@ -50,6 +51,8 @@ public sealed class ClickEventManager : Behaviour
                 Reload(runtime);
                 break;
             case "Btn_Home":
+                // Leaving a paused level for the menu has an interstitial of its own.
+                if (PauseGame._pauseScript is { IsShowing: true }) PluginManager.Instance?.ShowPauseToHomeInterstitalAd();
                 GoThroughLoading(runtime, MenuScene);
                 break;
             case "Btn_PauseSurface":
@@ -181,6 +184,19 @@ public sealed class ClickEventManager : Behaviour
                 var switches = runtime.Live<SoundOnOff>();
                 for (var i = 0; i < switches.Count; i++) switches[i].SwitchSound();
                 break;
+            case "Btn_NextIsland":
+                if (CamLevelSelection._camLSscript is not { } next) break;
+                next._cameraNumber = next._cameraNumber + 1 > CamLevelSelection.Islands ? 1 : next._cameraNumber + 1;
+                next.ChangeLevelView();
+                break;
+            case "Btn_PrevIsland":
+                if (CamLevelSelection._camLSscript is not { } previous) break;
+                previous._cameraNumber = previous._cameraNumber - 1 < 1 ? CamLevelSelection.Islands : previous._cameraNumber - 1;
+                previous.ChangeLevelView();
+                break;
+            case "Btn_noLevels":
+                CamLevelSelection._camLSscript?.RemoveUnlockLevel();
+                break;
             case "Btn_NativeShare":
                 PluginManager.Instance?.NativeShare(NativeShare.COMMON);
                 break;
@@ -194,6 +210,21 @@ public sealed class ClickEventManager : Behaviour
             case "Btn_Analytics":
                 var reporting = runtime.Live<AnalyticsOnOff>();
                 for (var i = 0; i < reporting.Count; i++) reporting[i].SwitchReporting();
+                break;
+            case "Btn_Leaderboard":
+                PluginManager.Instance?.ShowLeaderboard();
+                break;
+            case "Btn_Achievements":
+                PluginManager.Instance?.ShowAcheivments();
+                break;
+            case "Btn_GamesSignIn":
+                PluginManager.Instance?.GoogleSignIn();
+                break;
+            case "Btn_CloudSave":
+                GooglePlayGamesHandler.Instance?.SignIn(GooglePlayGamesHandler.SignInType.CLOUD_DATA);
+                break;
+            case "Btn_Friends":
+                if (FacebookRequestFriendsHandler.Instance is not { IsLive: true }) runtime.Instantiate(FacebookRequestFriendsHandler.Prefab);
                 break;
             case "Btn_MoreGames":
                 log.Info("MoreGames Pressed");
@@ -287,21 +318,22 @@ public sealed class ClickEventManager : Behaviour
     /// Leaves for a scene through the loading scene. A destination that is not part of the build is logged
     /// and the game stays where it is, rather than waiting in the loading scene for ever.
     /// </summary>
-    public static void GoThroughLoading(Runtime runtime, string destination)
+    public static bool GoThroughLoading(Runtime runtime, string destination)
     {
         if (!runtime.Assets.HasScene(destination))
         {
             runtime.EngineError($"Scene '{destination}' cannot be loaded: there is no such scene.");
-            return;
+            return false;
         }
         StaticVariables._loadScene = destination;
-        runtime.Scenes.LoadScene(LoadingScene);
+        return runtime.Scenes.LoadScene(LoadingScene);
     }
 
-    /// <summary>A scene button: claims the second world and goes to the menu.</summary>
+    /// <summary>A scene button: claims the second world and goes to the menu, which opens on the worlds with its camera there.</summary>
     public void Claim()
     {
         StaticVariables._retryMission = false;
+        StaticVariables._goToMenu = MenuManager.ThemePage;
         if (GameDataHandler.Instance?.GameData is { } data) data.secondthemeUnlocked = true;
         Prefs.SetInt(SharkGameEnum._claimed, 1);
         CameraTo(c => c._themePosi);

@@ -15,10 +15,15 @@ namespace ReefRampage.UI;
 /// otherwise by name to <see cref="ClickEventManager.CheckGUIClick"/>. A canvas element: pressed on the press,
 /// clicked when the finger lifts on the same element; a drag that starts on a scroll view scrolls it. A touch
 /// that began on nothing (the sea, the joystick) is not routed when it ends. Tag "DontSelect" gives no pressed
-/// feedback, and the name "BOARD" neither feedback nor click sound.
+/// feedback, and the name "BOARD" neither feedback nor click sound. Textures tagged "SecondUI" belong to the
+/// layer of the second interface camera <see cref="_Second"/>: they are placed, drawn and hit-tested within it.
 /// </summary>
 public sealed class GUIClickEvent : Behaviour
 {
+    /// <summary>The tag of the textures on the second interface camera's layer.</summary>
+    public const string SecondUI = "SecondUI";
+
+    /// <summary>The second interface camera, whose layer holds the textures tagged "SecondUI" (by default the camera tagged so).</summary>
     public Camera? _Second;
     public GuiTexture[] _textures = [];
     public GuiText[] _textGui = [];
@@ -35,6 +40,17 @@ public sealed class GUIClickEvent : Behaviour
     /// <summary>A drag this far from its start scrolls instead of clicking.</summary>
     public float DragThreshold = 10f;
 
+    /// <summary>
+    /// The pressed highlight of elements that are not round (wide buttons, the task caption): a frame drawn as a
+    /// nine-slice round the element. Round ones get the highlight's own ring, sized to the button.
+    /// </summary>
+    public Texture? WideSelection;
+
+    private Texture? _roundSelection;
+
+    // The screen the scene's elements were last sized for.
+    private int _sizedWidth, _sizedHeight;
+
     // Fingers whose press landed on something: only their release is routed.
     private readonly List<Press> _presses = [];
 
@@ -46,7 +62,14 @@ public sealed class GUIClickEvent : Behaviour
     protected override void OnEnable()
     {
         if (!manualButtonAdd) _textures = [.. Runtime.FindObjectsOfType<GuiTexture>(includeInactive: true).Where(InThisScene)];
+        // Textures of the second interface layer are laid out, drawn and hit-tested in its camera's part of the
+        // screen; the layer's camera is the one set here, else the scene's camera tagged like the layer.
+        _Second ??= SecondCamera();
+        if (_Second is not null)
+            foreach (var texture in _textures)
+                if (texture.CompareTag(SecondUI)) texture.Camera = _Second;
         _selectedTexture = Sibling("SelectionEffect")?.GetComponent<GuiTexture>();
+        _roundSelection ??= _selectedTexture?.Texture;
         _audioSource = Sibling("AudioEffect")?.GetComponent<AudioSource>();
         _textGui = [.. Runtime.FindObjectsOfType<GuiText>(includeInactive: true).Where(InThisScene)];
     }
@@ -58,6 +81,13 @@ public sealed class GUIClickEvent : Behaviour
         _textures = [];
         foreach (var press in _presses) press.Canvas?.PointerUp();
         _presses.Clear();
+    }
+
+    private Camera? SecondCamera()
+    {
+        foreach (var camera in Runtime.FindObjectsOfType<Camera>(includeInactive: true))
+            if (camera.CompareTag(SecondUI)) return camera;
+        return null;
     }
 
     private GameObject? Sibling(string name)
@@ -75,6 +105,29 @@ public sealed class GUIClickEvent : Behaviour
             if (texture.Texture is not null && !texture.CompareTag("NotUi")) GuiTextureSizer(texture);
         if (_selectedTexture is not null) _selectedTexture.Enabled = false;
         SetGuiTextSize();
+        (_sizedWidth, _sizedHeight) = (Screen.Width, Screen.Height);
+    }
+
+    /// <summary>
+    /// A window made larger or smaller (or full screen) keeps the scene's layout: every picture keeps its share
+    /// of the screen and every text its size against the width, as they were sized at the start. Pictures
+    /// tagged "NotUi" keep their pixels, as the sizing rules leave them.
+    /// </summary>
+    public void FollowScreen()
+    {
+        var (w, h) = (Screen.Width, Screen.Height);
+        if (w == _sizedWidth && h == _sizedHeight || _sizedWidth == 0) return;
+        var sx = (float)w / _sizedWidth;
+        var sy = (float)h / _sizedHeight;
+        foreach (var texture in _textures)
+        {
+            if (texture.GameObject.IsDestroyed || texture.CompareTag("NotUi")) continue;
+            var r = texture.PixelInset;
+            texture.PixelInset = new Rect(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy);
+        }
+        foreach (var text in _textGui)
+            if (!text.GameObject.IsDestroyed && text.FontSize > 0) text.FontSize = Math.Max(1, (int)MathF.Round(text.FontSize * sx));
+        (_sizedWidth, _sizedHeight) = (w, h);
     }
 
     /// <summary>The picture's own size as its reference size.</summary>
@@ -93,6 +146,7 @@ public sealed class GUIClickEvent : Behaviour
 
     protected override void Update()
     {
+        FollowScreen();
         var touches = Input.Touches;
         for (var i = 0; i < touches.Count; i++)
             if (touches[i].Phase == TouchPhase.Began) Begin(touches[i]);
@@ -166,6 +220,18 @@ public sealed class GUIClickEvent : Behaviour
         }
     }
 
+    /// <summary>The prefab of the router, with the keyboard focus.</summary>
+    public const string Prefab = "ClickRouting";
+
+    /// <summary>
+    /// Gives the scene a router when it has none, for what the platform draws over any scene (a dialog, an advert)
+    /// and must be tapped away there too; it goes with the scene, like a scene's own.
+    /// </summary>
+    public static void EnsureIn(Runtime runtime)
+    {
+        if (runtime.FindObjectOfType<GUIClickEvent>() is null) runtime.Instantiate(Prefab);
+    }
+
     /// <summary>What a tap on an element does (the keyboard's Enter on a focused element does the same).</summary>
     public static void Route(Runtime runtime, GuiTexture? chosen)
     {
@@ -196,12 +262,35 @@ public sealed class GUIClickEvent : Behaviour
         }
         else if (_selectedTexture is not null)
         {
-            _selectedTexture.Enabled = true;
-            _selectedTexture.PixelInset = chosen.PixelInset;
-            _selectedTexture.Transform.SetParent(chosen.Transform, worldPositionStays: false);
-            _selectedTexture.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+            Highlight(_selectedTexture, chosen);
         }
         return true;
+    }
+
+    /// <summary>
+    /// The highlight fits what it marks: a ring a little larger than a round button, centred on it; a frame round
+    /// anything longer, its corners kept round. It stands just in front of the element.
+    /// </summary>
+    public void Highlight(GuiTexture highlight, GuiTexture chosen)
+    {
+        var rect = chosen.GetScreenRect();
+        var round = rect.Width <= rect.Height * 1.35f && rect.Height <= rect.Width * 1.35f;
+        Rect box;
+        if (round || WideSelection is null)
+        {
+            var side = MathF.Max(rect.Width, rect.Height) * 1.2f;
+            box = new Rect(rect.Center.X - side / 2f, rect.Center.Y - side / 2f, side, side);
+            highlight.Texture = _roundSelection ?? highlight.Texture;
+        }
+        else
+        {
+            var margin = MathF.Min(rect.Width, rect.Height) * 0.1f;
+            box = new Rect(rect.X - margin, rect.Y - margin, rect.Width + 2f * margin, rect.Height + 2f * margin);
+            highlight.Texture = WideSelection;
+        }
+        highlight.Enabled = true;
+        highlight.Transform.Position = new Vector3(0f, 0f, chosen.Depth + 0.5f);
+        highlight.PixelInset = box;
     }
 
     /// <summary>The release test: the name of the element under the position, or null.</summary>

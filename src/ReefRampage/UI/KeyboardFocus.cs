@@ -9,10 +9,12 @@ namespace ReefRampage.UI;
 /// Plays the scene's pages with the keyboard and the pad: up, down and Tab walk the focus over the buttons of
 /// the page on show (its <see cref="FocusGroup"/>), Enter, Space or the pad's south button presses the focused
 /// one as a tap would, the pad's east button presses the page's back button and the left and right arrows its
-/// paging buttons (Escape and the pad's back button are the back key, <see cref="Services.VelkaroLibHandler_Velkaro.OnBackButton"/>,
-/// which presses that back button too). While a text field types, the letter keys and Space are its own. A ring around the focused button shows where the focus is. While a page that takes every tap is
-/// open, only a group on that page has the focus; a page without a group has its usual answer
-/// (<see cref="ModalPage.Default"/>) in focus, which Enter or the pad's south button presses.
+/// paging buttons. Escape and the pad's back button are the back key, read only by
+/// <see cref="Services.VelkaroLibHandler_Velkaro.OnBackButton"/>, which presses that back button too. While a
+/// text field takes the typing, the letter keys and Space are its own. A ring around the focused button shows
+/// where the focus is. While a page that takes every tap is open, only a group on that page has the focus; a
+/// page without a group has its usual answer (<see cref="ModalPage.Default"/>) in focus, which Enter or the
+/// pad's south button presses.
 /// </summary>
 public sealed class KeyboardFocus : Behaviour
 {
@@ -47,9 +49,10 @@ public sealed class KeyboardFocus : Behaviour
             _focused = First(group);
         }
 
-        var typing = TextField.Typing(Runtime);
-        if (!typing && (Pressed(Key.Left, GamepadButton.DpadLeft) || Input.GetKeyDown(Key.A))) Page(group.Left, -1);
-        else if (!typing && (Pressed(Key.Right, GamepadButton.DpadRight) || Input.GetKeyDown(Key.D))) Page(group.Right, +1);
+        // While a text field takes the typing, letters and the space bar are text, not keys of the page.
+        var typing = TextField.AnyEditing(Runtime);
+        if (Pressed(Key.Left, GamepadButton.DpadLeft) || (!typing && Input.GetKeyDown(Key.A))) Page(group.Left, -1);
+        else if (Pressed(Key.Right, GamepadButton.DpadRight) || (!typing && Input.GetKeyDown(Key.D))) Page(group.Right, +1);
         else if (Pressed(Key.Up, GamepadButton.DpadUp) || (Input.GetKeyDown(Key.Tab) && Shift)) Walk(-1);
         else if (Pressed(Key.Down, GamepadButton.DpadDown) || Input.GetKeyDown(Key.Tab)) Walk(+1);
         else if (Pressed(Key.Enter, GamepadButton.South) || (!typing && Input.GetKeyDown(Key.Space))) Press(_focused);

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Reef.Engine;
+using Reef.Engine.Gui;
+using Reef.Engine.Rendering;
 
 namespace ReefRampage.UI;
 
@@ -22,7 +25,22 @@ public sealed class ModalPage : Behaviour
     public int Layer;
 
     /// <summary>The page's usual answer: what Enter (or the pad's south button) presses, and the demo pilot taps.</summary>
-    public Reef.Engine.Gui.GuiTexture? Default;
+    public GuiTexture? Default;
+
+    /// <summary>
+    /// How strongly the page dims what lies behind it while it is open (0: not at all, 1: the full shade of
+    /// <see cref="DimTexture"/>). The shade fades in over <see cref="DimFade"/> seconds of real time, lies just
+    /// behind the page's own elements and never takes a tap.
+    /// </summary>
+    public float Dim;
+    public Texture? DimTexture;
+    public float DimFade = 0.2f;
+
+    /// <summary>The page's shade (null until a dimming page first opens).</summary>
+    public GuiTexture? Shade => _shade is { GameObject.IsDestroyed: false } ? _shade : null;
+
+    private GuiTexture? _shade;
+    private readonly List<GuiTexture> _elements = [];
 
     /// <summary>What the back key presses while this page is in front (when its focus group names no back button).</summary>
     public Reef.Engine.Gui.GuiTexture? Back;
@@ -35,7 +53,8 @@ public sealed class ModalPage : Behaviour
 
     public bool IsOpen => _openedAs > 0 && IsLive;
 
-    private string Reason => _reason ??= "page " + GameObject.Path;
+    /// <summary>The reason of the freeze the page holds while it is open (when it freezes the game).</summary>
+    public string FreezeReason => _reason ??= "page " + GameObject.Path;
 
     protected override void OnEnable()
     {
@@ -46,14 +65,61 @@ public sealed class ModalPage : Behaviour
 
     public void Open()
     {
-        if (_openedAs == 0) _openedAs = ++_openings;
-        if (FreezesGame) Time.Freeze(Reason, GameObject);
+        if (_openedAs == 0)
+        {
+            _openedAs = ++_openings;
+            if (Dim > 0f) ShowShade();
+        }
+        if (FreezesGame) Time.Freeze(FreezeReason, GameObject);
     }
 
     public void Close()
     {
         _openedAs = 0;
-        if (FreezesGame) Time.Release(Reason);
+        if (FreezesGame) Time.Release(FreezeReason);
+        if (Shade is { } shade) shade.Enabled = false;
+    }
+
+    // The shade is an object of the scene of its own, not a child of the page: the page's own elements (and the
+    // pages that slide them) stay as they are, and the shade goes with the scene.
+    private void ShowShade()
+    {
+        if (Shade is not { } shade)
+        {
+            var obj = Runtime.CreateObject(GameObject.Name + " shade");
+            obj.Tag = "BG";
+            obj.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+            shade = _shade = obj.AddComponent<GuiTexture>();
+            shade.Texture = DimTexture ?? Runtime.Assets.Find<Texture>("BG");
+        }
+        shade.Enabled = true;
+        shade.Alpha = 0f;
+        Cover(shade);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Shade is not { Enabled: true } shade) return;
+        if (!IsOpen)
+        {
+            shade.Enabled = false;
+            return;
+        }
+        Cover(shade);
+        shade.Alpha = DimFade <= 0f ? Dim : MathF.Min(Dim, shade.Alpha + Dim * Time.UnscaledDeltaTime / DimFade);
+    }
+
+    /// <summary>The whole screen (it may have been resized), just behind the page's rearmost element.</summary>
+    private void Cover(GuiTexture shade)
+    {
+        var back = float.MaxValue;
+        _elements.Clear();
+        GameObject.GetComponentsInChildren(_elements);
+        foreach (var element in _elements)
+            if (element.IsLive && element.Depth < back) back = element.Depth;
+        if (back == float.MaxValue) back = 0f;
+        shade.Transform.Position = new Vector3(0f, 0f, back - 0.5f);
+        shade.PixelInset = new Rect(0f, 0f, Screen.Width, Screen.Height);
     }
 
     /// <summary>Whether an object is part of this page.</summary>

@@ -44,7 +44,10 @@ public sealed class PilotHand(Runtime runtime)
         _lastTap = time;
     }
 
-    /// <summary>The usual answer of the page in front, once it has been up long enough to be read.</summary>
+    /// <summary>
+    /// The usual answer of the page in front, once it has been up long enough to be read: its
+    /// <see cref="ModalPage.Default"/>, else the way back out of its <see cref="FocusGroup"/>, else the group's first button.
+    /// </summary>
     public GuiTexture? PageAnswer(double time)
     {
         var page = ModalPage.Front(runtime);
@@ -53,7 +56,17 @@ public sealed class PilotHand(Runtime runtime)
             _page = page;
             _pageSince = time;
         }
-        return page?.Default is { IsLive: true } answer && time - _pageSince >= PageReadSeconds ? answer : null;
+        if (page is null || time - _pageSince < PageReadSeconds) return null;
+        if (page.Default is { IsLive: true } answer) return answer;
+        var groups = runtime.Live<FocusGroup>();
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (!page.Holds(groups[i].GameObject)) continue;
+            if (FocusGroup.CanTake(groups[i].Back)) return groups[i].Back;
+            foreach (var button in groups[i].Buttons)
+                if (FocusGroup.CanTake(button)) return button;
+        }
+        return null;
     }
 
     /// <summary>Taps the usual answer of the page in front when it is time; true when it did.</summary>

@@ -7,7 +7,8 @@ namespace ReefRampage.UI;
 /// <summary>
 /// The one hit test for every tap of the game, press or release, routed by name or not. The canvases are drawn
 /// over the screen-space textures, so a canvas that covers the position takes the tap first (its own hit test,
-/// <see cref="CanvasRaycast"/>); otherwise the tap lands on the front-most shown texture there (largest z; on
+/// <see cref="CanvasRaycast"/>), except where a texture of the overlay band (<see cref="GuiOverlay"/>) lies; otherwise
+/// the tap lands on the front-most shown texture there (largest z; on
 /// equal z the one created first), never a "BG" or "Blood" backdrop nor a joystick's base or knob. While a
 /// <see cref="ModalPage"/> is open, only the elements of the front-most open page take part.
 /// </summary>
@@ -16,9 +17,12 @@ public static class TapHitTest
     public static TapTarget At(Runtime runtime, Vector2 position)
     {
         var page = ModalPage.Front(runtime);
+        var texture = TextureAt(runtime, position, page);
+        // The overlay band is drawn over the canvases, so it takes the tap before them.
+        if (texture is not null && GuiOverlay.Holds(texture.Depth)) return new TapTarget(texture, default);
         var canvas = CanvasRaycast.Find(runtime, position);
         if (canvas.Blocked && (page is null || page.Holds(canvas.Graphic!.GameObject))) return new TapTarget(null, canvas);
-        return new TapTarget(TextureAt(runtime, position, page), default);
+        return new TapTarget(texture, default);
     }
 
     /// <summary>The texture a tap at the position lands on, or null (also when a canvas takes it).</summary>

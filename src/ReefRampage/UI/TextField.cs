@@ -1,20 +1,23 @@
 using Reef.Engine;
 using Reef.Engine.Gui;
 using Reef.Engine.Input;
+using ReefRampage.Localization;
 
 namespace ReefRampage.UI;
 
 /// <summary>
-/// A one-line text field that has the keyboard while it is live: typed characters go in, Backspace takes the last
-/// one out, Ctrl+V pastes the clipboard's first line. Only printable characters are taken, up to
-/// <see cref="MaxLength"/>. While a field types, the keyboard focus leaves the letter keys and Space alone.
+/// A one-line text field: while it is <see cref="Editing"/> the keyboard's text goes in, Backspace takes the last
+/// character out (held down, it repeats), Ctrl+V pastes the clipboard's first line. Only printable characters are
+/// taken, up to <see cref="MaxLength"/>. A secret field shows stars. Empty and idle, it shows its
+/// <see cref="Placeholder"/> (a key of the language table) dimmed. While a field takes the typing, the keyboard
+/// focus leaves the letter keys and Space alone.
 /// </summary>
 public sealed class TextField : Behaviour
 {
+    public GuiTexture? Box;
     public GuiText? Label;
+    public bool Secret;
     public int MaxLength = 24;
-
-    /// <summary>Shown dimmed while the field is empty.</summary>
     public string Placeholder = "";
 
     private string _text = "";
@@ -26,14 +29,23 @@ public sealed class TextField : Behaviour
         set => _text = Clean(value ?? "");
     }
 
-    /// <summary>Whether a text field has the keyboard now.</summary>
-    public static bool Typing(Runtime runtime) => runtime.Live<TextField>().Count > 0;
+    public bool Editing { get; set; }
+
+    /// <summary>Whether a field takes the keyboard's letters now (so the keys do not also walk the page's focus).</summary>
+    public static bool AnyEditing(Runtime runtime)
+    {
+        var fields = runtime.Live<TextField>();
+        for (var i = 0; i < fields.Count; i++)
+            if (fields[i].Editing) return true;
+        return false;
+    }
 
     protected override void OnEnable() => _shown = "\u0001";
 
     protected override void Update()
     {
-        foreach (var c in Input.InputString)
+        if (!Editing) return;
+        foreach (var c in Input.TypedText)
         {
             if (c == '\b') _text = _text.Length > 0 ? _text[..^(char.IsLowSurrogate(_text[^1]) && _text.Length > 1 ? 2 : 1)] : "";
             else _text = Clean(_text + c);
@@ -46,12 +58,13 @@ public sealed class TextField : Behaviour
     protected override void OnGui()
     {
         if (Label is null) return;
-        var caret = (int)(Time.UnscaledElapsed * 2f) % 2 == 0 ? "|" : " ";
-        var shown = _text.Length == 0 && Placeholder.Length > 0 ? Placeholder : _text + caret;
+        var idle = _text.Length == 0 && !Editing && Placeholder.Length > 0;
+        var caret = !Editing ? "" : (int)(Time.UnscaledElapsed * 2f) % 2 == 0 ? "|" : " ";
+        var shown = idle ? LanguageHandler.GetCurrentLanguageText(Placeholder) : (Secret ? new string('*', _text.Length) : _text) + caret;
         if (shown == _shown) return;
         _shown = shown;
         Label.Text = shown;
-        Label.Alpha = _text.Length == 0 && Placeholder.Length > 0 ? 0.5f : 1f;
+        Label.Alpha = idle ? 0.5f : 1f;
     }
 
     private string Clean(string text)

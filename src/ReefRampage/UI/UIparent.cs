@@ -31,8 +31,14 @@ public sealed class UIparent : Behaviour
         foreach (var element in _moveGUI) element.Reverse();
     }
 
+    /// <summary>Moves the page in; a page that is in already stays as it is (its elements are not sent again).</summary>
     public void MoveInGUI()
     {
+        if (IsIn)
+        {
+            Log.Info("Page " + GameObject.Path + " is in already.");
+            return;
+        }
         IsIn = true;
         foreach (var element in _moveGUI) element.CallStart();
         GetComponent<ModalPage>()?.Open();

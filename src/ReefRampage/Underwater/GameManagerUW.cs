@@ -7,6 +7,7 @@ using Reef.Engine.Rendering;
 using Reef.Engine.Tweening;
 using ReefRampage.Core;
 using ReefRampage.Flow;
+using ReefRampage.Services;
 using ReefRampage.UI;
 
 namespace ReefRampage.Underwater;
@@ -161,7 +162,7 @@ public sealed class GameManagerUW : Behaviour
 
     private void ShowCash()
     {
-        var cash = Prefs.GetInt(SharkGameEnum._inGameCash);
+        var cash = BridgeManager_Velkaro.Balance(Prefs);
         if (_cashText is null || cash == _shownCash) return;
         _shownCash = cash;
         _cashText.Text = cash.ToString(CultureInfo.InvariantCulture);
@@ -246,9 +247,17 @@ public sealed class GameManagerUW : Behaviour
         Health -= minusHealth;
     }
 
-    /// <summary>A watched revive video: the shark swims on with 150 more pixels of health, full or not.</summary>
+    /// <summary>
+    /// A watched revive video: the shark swims on with 150 more pixels of health, full or not. A video that ends
+    /// after the run was already ended (closed meanwhile) revives nothing: the reward is paid and the board is up.
+    /// </summary>
     public void ReviveGameUnderWater()
     {
+        if (_runEnded)
+        {
+            Log.Warning("A revive arrived after the run had ended; it is not granted.");
+            return;
+        }
         calledDead = false;
         StaticVariables._sharkDead = false;
         Health += ReviveHealth;
@@ -266,7 +275,7 @@ public sealed class GameManagerUW : Behaviour
         var score = StaticVariables._levelScore;
         var reward = RewardFor(score);
         if (_cashDisplay is not null) _cashDisplay.Text = reward.ToString(CultureInfo.InvariantCulture);
-        if (reward > 0) Prefs.SetInt(SharkGameEnum._inGameCash, Prefs.GetInt(SharkGameEnum._inGameCash) + reward);
+        if (reward > 0) BridgeManager_Velkaro.ChangeCoins(Prefs, reward);
         _playArea?.SetActive(false);
         _levelEndUI?.MoveInGUI();
         if (_bubbleMenu is not null) Tween.ScaleTo(_bubbleMenu, new Vector3(0.8f, 0.8f, _bubbleMenu.Transform.LocalScale.Z), MenuAtEnd);
@@ -274,6 +283,7 @@ public sealed class GameManagerUW : Behaviour
         var shown = score.ToString(CultureInfo.InvariantCulture);
         if (_HighestScore is not null) _HighestScore.Text = shown;
         if (_presentScore is not null) _presentScore.Text = shown;
+        Social.GamesReports.DeepRunEnded(score);
         Log.Info("Level Failed");
         Invoke(nameof(LevelFailed), 2f);
     }

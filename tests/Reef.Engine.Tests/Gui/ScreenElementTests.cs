@@ -30,6 +30,26 @@ public sealed class ScreenElementTests
     }
 
     [Fact]
+    public void On_a_second_interface_camera_the_position_and_scale_are_shares_of_its_part_of_the_screen()
+    {
+        using var content = new TestContent();
+        var runtime = content.CreateRuntime();
+        var camera = runtime.CreateObject("Map").AddComponent<Camera>();
+        camera.Viewport = new Rect(0.75f, 0.1f, 0.2f, 0.25f);
+        var obj = runtime.CreateObject("Badge");
+        obj.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0);
+        obj.Transform.LocalScale = new Vector3(0.1f, 0f, 1);
+        var element = obj.AddComponent<GuiTexture>();
+        element.PixelInset = new Rect(-10, -10, 20, 20);
+        element.Camera = camera;
+
+        // The map is 256 x 200 pixels from (960, 80): its middle is (1088, 180); a tenth of its width is 25.6 pixels.
+        Assert.Equal(new Rect(1088f - 12.8f - 10f, 170f, 25.6f + 20f, 20f), element.GetScreenRect());
+        Assert.True(element.HitTest(new Vector2(1088, 180)));
+        Assert.False(element.HitTest(new Vector2(640, 400)));
+    }
+
+    [Fact]
     public void Hit_test_uses_the_bottom_left_origin_and_half_open_edges()
     {
         using var content = new TestContent();

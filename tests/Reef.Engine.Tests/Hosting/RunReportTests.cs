@@ -27,4 +27,33 @@ public sealed class RunReportTests
         Assert.True((double)json["frameMs"]!["median"]! >= 0);
         Assert.Equal(0, (double)json["allocBytesPerFrame"]!);
     }
+
+    private sealed class SlowUpdate : Behaviour
+    {
+        protected internal override void Update()
+        {
+            var until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 500;
+            while (System.Diagnostics.Stopwatch.GetTimestamp() < until) { }
+        }
+    }
+
+    [Fact]
+    public void Each_phase_is_charged_with_its_own_time_and_the_phases_add_up_to_the_frame()
+    {
+        using var content = new TestContent();
+        var runtime = content.CreateRuntime();
+        runtime.CreateObject("Slow").AddComponent<SlowUpdate>();
+        runtime.Run(40);
+
+        var json = RunReport.Build(runtime, []);
+        var phases = json["phasesMs"]!;
+
+        var updates = (double)phases["updates"]!["median"]!;
+        Assert.True(updates >= 1.9, "the 2 ms Update lands in the updates phase");
+        Assert.True((double)phases["fixedSteps"]!["median"]! < updates / 4 && (double)phases["present"]!["median"]! == 0, "nothing else is charged with it");
+        var sum = Enum.GetValues<FramePhase>().Where(p => p != FramePhase.Physics)
+            .Sum(p => (double)phases[char.ToLowerInvariant(p.ToString()[0]) + p.ToString()[1..]]!["mean"]!);
+        Assert.True(sum >= (double)phases["updates"]!["mean"]!, "the phases together hold at least the updates");
+        Assert.Equal(0, (double)json["drawCalls"]!["median"]!);
+    }
 }

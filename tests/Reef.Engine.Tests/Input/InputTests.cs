@@ -36,12 +36,12 @@ public sealed class InputTests
     public void Typed_text_belongs_to_the_frame_it_was_typed_in()
     {
         var (runtime, script) = Start();
-        script.TypeNow("Reef\b");
+        script.TypeText("Reef\b");
         var seen = new List<string>();
         for (var i = 0; i < 3; i++)
         {
             runtime.RunFrame(1 / 60.0);
-            seen.Add(runtime.Input.InputString);
+            seen.Add(runtime.Input.TypedText);
         }
         Assert.Equal(["Reef\b", "", ""], seen);
         Assert.False(runtime.Input.GetKey(Key.R));

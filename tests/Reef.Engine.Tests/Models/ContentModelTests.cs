@@ -23,6 +23,7 @@ public class ContentModelTests(ContentModels content) : IClassFixture<ContentMod
         { "seafloor", 'x', 99f, 125f }, { "reefrock", 'y', 3.5f, 5f }, { "rockarch", 'x', 10f, 13f }, { "coral", 'y', 1.4f, 2.6f },
         { "braincoral", 'x', 1.8f, 2.2f }, { "seafan", 'y', 2f, 3.2f }, { "seaweed", 'y', 5.5f, 7.5f }, { "anemone", 'y', 0.8f, 1.6f },
         { "lightshaft", 'y', 50f, 65f }, { "blastflash", 'x', 1.8f, 2.2f },
+        { "seabed", 'x', 0.99f, 1.01f }, // a unit slab, scaled to the sea in the scene
     };
 
     [Theory]

@@ -87,6 +87,7 @@ public class ContentSoundsTests
         [
             "SHARK JUMP", "SHARK BACK INTO WATER", "HitBox", "GuyScream", "GirlScream", "BLOOD SPLASH", "Gun", "Click", "SwimShark",
             "PeopleScream", "WinMusic", "LevelFailMusic", "MenuMusic", "Eat", "MineExplosion", "Bubbles", "BeachAmbience", "UnderWaterAmbience", "SurfaceWaves",
+            "CoinLand", "ScorePop", "KillCount", "BulletHit",
         ];
 
         Assert.Equal(expected.Order(), Library.Value.Names.Order());

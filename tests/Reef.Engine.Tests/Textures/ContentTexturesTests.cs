@@ -31,6 +31,7 @@ public class ContentTexturesTests
             ["AttackButn"] = new(122, 122), ["JoystickBase"] = new(200, 200), ["JoystickKnob"] = new(90, 90),
             ["TaskPatch"] = new(700, 95), ["HelpPop"] = new(700, 450), ["HelpOk"] = new(160, 70),
             ["PopupBoard"] = new(600, 400), ["CongratsBoard"] = new(852, 606), ["LevelBoard"] = new(844, 433),
+            ["ResultBoard"] = new(844, 433), ["ResultBoardFail"] = new(844, 433), ["ResultBG"] = new(1280, 800),
             ["TitleComplete"] = new(676, 97), ["TitleFailed"] = new(491, 95), ["TitlePaused"] = new(491, 95), ["TitleWin"] = new(676, 97),
             ["Btn_Home"] = new(84, 83), ["Btn_Retry"] = new(84, 83), ["Btn_NextLevel"] = new(84, 83), ["Btn_NextBig"] = new(126, 125),
             ["Btn_MoreGames"] = new(84, 83), ["Btn_NativeShare"] = new(84, 83), ["Btn_Leaderboard"] = new(84, 83),
@@ -44,6 +45,7 @@ public class ContentTexturesTests
             ["Blood"] = new(128, 128), ["BG"] = new(64, 64), ["SandTile"] = new(256, 256), ["WaterTile"] = new(256, 256),
             ["NativeLoadingBoard"] = new(420, 190), ["DialogYes"] = new(240, 74),
             ["DialogNo"] = new(240, 74), ["Btn_CloseAd"] = new(64, 64), ["MenuAdFrame"] = new(632, 404), ["MenuAdTag"] = new(96, 40),
+            ["AdvertBackdrop"] = new(64, 64), ["AdvertPill"] = new(260, 44), ["AdvertBannerStrip"] = new(320, 50),
             ["LanguageBoard"] = new(760, 640), ["LanguageButton"] = new(310, 66), ["LanguageButtonOn"] = new(310, 66), ["DropdownFace"] = new(420, 54),
             ["MenuTitle"] = new(760, 250), ["Btn_Play"] = new(300, 104), ["Btn_Shop"] = new(260, 84), ["Btn_Options"] = new(260, 84),
             ["Btn_Back"] = new(84, 83), ["Btn_RateMenu"] = new(84, 83), ["Btn_Buy"] = new(240, 84), ["ThemeBeach"] = new(300, 360),
@@ -58,11 +60,16 @@ public class ContentTexturesTests
             ["TitleHuntOver"] = new(560, 95), ["ScoreBadge"] = new(150, 150),
             ["TextFieldBox"] = new(420, 64), ["NotificationPanel"] = new(760, 96), ["WebViewBoard"] = new(760, 560), ["WebButton"] = new(280, 74),
             ["AppIcon"] = new(64, 64), ["AppIconHidden"] = new(64, 64), ["RateStar"] = new(80, 80), ["RateStarFilled"] = new(80, 80),
-            ["Btn_ThankYou"] = new(260, 80), ["SettingsReportBoard"] = new(600, 210), ["Btn_AnalyticsOn"] = new(84, 83), ["Btn_AnalyticsOff"] = new(84, 83),
+            ["Btn_ThankYou"] = new(260, 80), ["SettingsReportBoard"] = new(600, 120), ["Btn_AnalyticsOn"] = new(84, 83), ["Btn_AnalyticsOff"] = new(84, 83),
             ["Btn_PromoCode"] = new(260, 80), ["Btn_fb"] = new(84, 83), ["RateHint"] = new(200, 70), ["MoreGamesSideFrame"] = new(124, 150),
             ["SliderDot"] = new(16, 16), ["SliderDotOn"] = new(16, 16), ["Btn_SliderPrev"] = new(84, 83), ["Btn_SliderNext"] = new(84, 83),
             ["Btn_SliderStore"] = new(260, 80), ["PromoVideoFrame"] = new(280, 184), ["ExitBoard"] = new(800, 660), ["Btn_ExitPlay"] = new(260, 80),
             ["Btn_ExitGame"] = new(260, 80),
+            ["GamesRowMark"] = new(660, 40), ["CheckBoxOff"] = new(56, 56), ["CheckBoxOn"] = new(56, 56),
+            ["TitleIslands"] = new(560, 95), ["IslandLock"] = new(320, 190), ["MapFrame"] = new(256, 208),
+            ["MapBadge1"] = new(44, 44), ["MapBadge2"] = new(44, 44), ["MapBadge3"] = new(44, 44), ["MapBadge4"] = new(44, 44), ["MapBadge5"] = new(44, 44),
+            ["MenuLogo"] = new(867, 486), ["Btn_PlayRound"] = new(124, 124), ["Btn_SettingsRound"] = new(84, 83), ["SettingsLogo"] = new(842, 433),
+            ["TitleChooseShark"] = new(494, 71), ["TitleLevels"] = new(491, 95), ["TapToPlay"] = new(381, 82), ["ScorePatch"] = new(194, 60),
         };
 
         Assert.Equal(expected.OrderBy(e => e.Key), Library.Value.Names.ToDictionary(n => n, Library.Value.Size).OrderBy(e => e.Key));

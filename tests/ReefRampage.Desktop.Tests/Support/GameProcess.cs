@@ -26,13 +26,26 @@ internal static class GameProcess
     public static RunningGame Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
     {
         Assert.True(File.Exists(Executable), $"The game was not built next to the tests: {Executable}");
-        var start = new ProcessStartInfo("dotnet")
+        return new RunningGame(StartInfo("dotnet", [Executable, .. arguments], environment, workingDirectory: null), Patience);
+    }
+
+    /// <summary>Runs any program (a published game, the SDK) and waits for it, as <see cref="Run"/> does.</summary>
+    public static GameRun RunProgram(string program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null,
+        string? workingDirectory = null, TimeSpan? patience = null)
+    {
+        using var run = new RunningGame(StartInfo(program, arguments, environment, workingDirectory), patience ?? Patience);
+        return run.WaitForExit();
+    }
+
+    private static ProcessStartInfo StartInfo(string program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, string? workingDirectory)
+    {
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
-        start.ArgumentList.Add(Executable);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         start.Environment["DOTNET_NOLOGO"] = "1";
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -40,8 +53,7 @@ internal static class GameProcess
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-
-        return new RunningGame(start, Patience);
+        return start;
     }
 
     private static string FindContent()

@@ -22,7 +22,9 @@ public sealed class ResultScenesTests
         using var game = CompleteAfterLevelThree();
         Assert.Contains(game.Prefs.GetInt("TotalScore"), new[] { 820, 850 });
         Assert.Equal(3, game.Prefs.GetInt("Level"));
-        Assert.StartsWith("Bonus           : ", game.Component<GuiText>("Bonus").Text);
+        // The label's padding lined the colons up by eye; the page lines them up by a column instead.
+        Assert.Equal("Bonus :", game.Component<GuiText>("BonusLabel").Text);
+        Assert.Equal(game.Prefs.GetInt("TotalScore") - 700, int.Parse(game.Component<GuiText>("Bonus").Text));
 
         game.Tap(game.Component<GuiTexture>("Next"));
         Assert.Equal(4, game.Prefs.GetInt("Level"));
@@ -62,6 +64,32 @@ public sealed class ResultScenesTests
         game.Seconds(2.5);
         // Bonus is the level number times 40 or 50.
         Assert.Contains(game.Prefs.GetInt("TotalScore"), new[] { 2100, 2150 });
+        Assert.Equal(("900", game.Prefs.GetInt("TotalScore").ToString()), (game.Component<GuiText>("Score").Text, game.Component<GuiText>("Total").Text));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_colons_of_the_score_lines_stand_in_one_column_and_every_value_starts_after_it()
+    {
+        using var game = CompleteAfterLevelThree();
+        var labels = new[] { "ScoreLabel", "BonusLabel", "TotalLabel" }.Select(n => game.Component<GuiText>(n).GetScreenRect()).ToArray();
+        var values = new[] { "Score", "Bonus", "Total" }.Select(n => game.Component<GuiText>(n).GetScreenRect()).ToArray();
+        Assert.All(labels, l => Assert.Equal(labels[0].XMax, l.XMax, 0.5f));
+        Assert.All(values, v => Assert.True(v.X > labels[0].XMax, $"A value starts at {v.X}, left of the colons at {labels[0].XMax}."));
+    }
+
+    [Theory]
+    [InlineData("LevelComplete", "SharkMenu")]
+    [InlineData("LevelFail", "SharkMenu")]
+    [InlineData("GameWin", "Menu")]
+    public void Home_leads_to_the_older_menu_the_result_scene_belongs_to(string scene, string menu)
+    {
+        using var game = new GameFixture();
+        game.Prefs.SetInt("Level", 2);
+        game.Load(scene);
+        game.Seconds(2.5);
+        game.Tap(game.Component<GuiTexture>("Home"));
+        Assert.Equal(menu, game.Runtime.Scenes.ActiveScene.Name);
         Assert.Empty(game.Errors);
     }
 

@@ -21,7 +21,7 @@ public sealed class RevivePopupTests
         Assert.True(TimeManager.LevelFailed);
 
         run.Game.Tap(run.Element("Btn_WatchRevive"));
-        Assert.Equal(RewardType_Velkaro.WatchToResume, PluginManager.Instance!.RewardPlacement);
+        Assert.Equal(1, run.Logged("Rewarded video requested for WatchToResume."));
         Assert.True(run.Shown("RevivePopup"));
 
         // What the rewarded video's completion does.

@@ -193,7 +193,7 @@ public sealed class GarageTests
         run.Game.Frames(2);
         Assert.Same(run.Element("/Garage/Btn_PlayShark"), focus.Focused);
         run.Game.Press(Key.Enter);
-        run.Game.Until(() => run.Game.Runtime.Scenes.ActiveScene.Name == "Level1", 3, "the first beach");
+        run.Game.Until(() => run.Game.Runtime.Scenes.ActiveScene.Name == SharkSelection.IslandPage, 3, "the island page");
         Assert.Equal(2, StaticVariables._sharkSelected);
     }
 

@@ -10,12 +10,12 @@ namespace ReefRampage.Tests.Garage;
 /// <summary>The ways from a beach level home to the menu scene, pressed as a player presses them.</summary>
 public sealed class MenuRoutesTests
 {
-    private static void AwaitMenu(BeachRun run)
+    private static void AwaitMenu(BeachRun run, string page = "/MainMenu")
     {
         run.Game.Until(() => run.Game.Runtime.Scenes.ActiveScene.Name == MenuRun.Scene, 3, "the menu scene");
         run.Game.Seconds(1.5);
         Assert.NotNull(MenuManager._menuMgr);
-        Assert.True(run.Game.Component<UIparent>("/MainMenu").IsIn);
+        Assert.True(run.Game.Component<UIparent>(page).IsIn);
         Assert.Equal(1f, run.TimeScale);
         Assert.Equal(0, run.Game.Runtime.EngineErrors);
     }
@@ -69,7 +69,9 @@ public sealed class MenuRoutesTests
         run.Game.Object("SecondWorldPopup").SetActive(true);
         run.Game.Frames(1);
         run.Game.Tap(run.Element("Btn_Claim"));
-        AwaitMenu(run);
+        AwaitMenu(run, "/PlayPage");
+        Assert.False(run.Game.Component<UIparent>("/MainMenu").IsIn);
+        Assert.Same(CameraEffect._camPathControl!._themePosi, CameraEffect._camPathControl._targetPosi);
         Assert.True(GameDataHandler.Instance!.GameData!.secondthemeUnlocked);
         Assert.Equal(1, run.Game.Prefs.GetInt(SharkGameEnum._claimed));
     }

@@ -14,11 +14,13 @@ internal sealed class MenuRun : IDisposable
 
     /// <param name="dataFolder">Run on this data folder (a restart), kept afterwards.</param>
     /// <param name="beforeLoad">Set up the settings or the data folder before the scene starts.</param>
-    public MenuRun(string? dataFolder = null, Action<GameFixture>? beforeLoad = null)
+    /// <param name="services">Start the menu with the services on these settings (the scene carries the services object).</param>
+    public MenuRun(string? dataFolder = null, Action<GameFixture>? beforeLoad = null, LaunchSettings? services = null)
     {
         Game = new GameFixture(dataFolder: dataFolder);
         beforeLoad?.Invoke(Game);
-        Game.Load(Scene);
+        if (services is null) Game.Load(Scene);
+        else ReefGame.Start(Game.Runtime, Scene, services);
         // The main menu's buttons slide in.
         Game.Seconds(1.5);
     }
@@ -59,7 +61,8 @@ internal sealed class MenuRun : IDisposable
 
     public bool Owned(int shark) => Menu.IsOwned(shark);
 
-    public string Toast => Game.Runtime.FindObjectOfType<ToastPopupScript>()?.Text ?? "";
+    /// <summary>The toast asked for last (it may still be waiting behind the one on show).</summary>
+    public string Toast => Game.Runtime.FindObjectOfType<ToastPopupScript>() is { } panel ? panel.Waiting.LastOrDefault() ?? panel.Text : "";
 
     public int Logged(string text) => Game.Capture.TextsAt(LogLevel.Info).Count(t => t == text);
 

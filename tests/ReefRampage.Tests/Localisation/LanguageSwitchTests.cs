@@ -129,7 +129,7 @@ public sealed class LanguageSwitchTests
         using var game = new GameFixture();
         game.Prefs.SetInt(GameConstants.LANGUAGE_INDEX, 1);
         game.Load("LevelComplete").Frames(2);
-        Assert.StartsWith("Levelpunkte : ", game.Component<GuiText>("Score").Text);
+        Assert.Equal("Levelpunkte :", game.Component<GuiText>("ScoreLabel").Text);
         Assert.Equal("AUFGABE : Friss 3 Leute", LanguageHandler.Format("TASK : Kill {0} people", 3));
     }
 }

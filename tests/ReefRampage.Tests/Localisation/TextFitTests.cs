@@ -18,6 +18,8 @@ public sealed class TextFitTests
     public static TheoryData<string, int, int> Scenes() => new()
     {
         { "Level1", 1280, 800 }, { "Level1", 800, 600 }, { "IntroScene", 1920, 1080 }, { "LoadingScene", 800, 600 }, { "LevelComplete", 1280, 800 },
+        { "SharkMenuFinal", 800, 600 }, { "SharkMenuFinal", 1920, 1080 }, { "SharkLevelSelection", 800, 600 }, { "SharkSelection", 1280, 800 },
+        { "UnderWaterScene", 800, 600 }, { "UnderWaterScene", 2560, 1080 },
     };
 
     [Theory]
@@ -27,7 +29,7 @@ public sealed class TextFitTests
         using var game = new GameFixture(width: width, height: height).Load(scene);
         game.Frames(2);
         var texts = game.Runtime.FindObjectsOfType<GuiText>(includeInactive: true)
-            .Where(t => t.GetComponent<Observer>() is not null || t.Name is "TaskText" or "Score" or "Total" or "Bonus").ToList();
+            .Where(t => t.GetComponent<Observer>() is not null || t.Name is "TaskText" or "Score" or "Total" or "Bonus" or "Price" or "Text_5Video" or "PriceLable").ToList();
         Assert.NotEmpty(texts);
         var problems = new List<string>();
         for (var language = 0; language < TextReader.numberOfLanguages; language++)
@@ -45,7 +47,7 @@ public sealed class TextFitTests
                     problems.Add($"{text.GameObject.Path} in {TextReader.Instance!.allLanguages[language].name}: '{fitted.Text}' at {fitted.FontSize} of {text.EffectiveFontSize} px");
             }
         }
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]
@@ -72,6 +74,6 @@ public sealed class TextFitTests
                     problems.Add($"{texture} label '{label.Key}' in {TextReader.Instance!.allLanguages[language].name}: '{text}' at {fitted.FontSize} of {size} px in {label.Width} px");
             }
         }
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -73,7 +73,7 @@ public sealed class NativeAnswersTests : IDisposable
         _run.Game.Frames(1);
         Assert.True(Layer.Dialog!.HasTextField);
 
-        _run.Game.Input.TypeNow("reeg\b\bef");
+        _run.Game.Input.TypeText("reeg\b\bef");
         _run.Game.Frames(2);
         _run.Game.Input.Key(Key.LeftControl, double.NaN, 0.1);
         _run.Game.Input.PressKey(Key.V);

@@ -87,6 +87,7 @@ public sealed class NativeLayerTests : IDisposable
         Assert.False(_game.Runtime.Time.IsFrozen);
 
         PluginManager.Instance.DismissLoading();
+        _game.Frames(1); // the pause button, hidden while another page was up, shows again
         Assert.Same(pause, TapHitTest.FrontMostAt(_game.Runtime, pause.GetScreenRect().Center));
     }
 

@@ -9,17 +9,17 @@ namespace ReefRampage.Tests.Server;
 public sealed class ReportingEndpointsTests : IDisposable
 {
     private readonly ConfigCopy _config = new();
-    private readonly string _database = Path.Combine(Path.GetTempPath(), "reef-reports-" + Guid.NewGuid().ToString("N") + ".sqlite");
     private readonly HttpClient _http = new();
 
     public void Dispose()
     {
         _http.Dispose();
-        _config.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        foreach (var file in new[] { _database, _database + "-wal", _database + "-shm" })
-            try { File.Delete(file); } catch (IOException) { }
+        _config.Dispose();
     }
+
+    // The server keeps its reports in its data folder, which outlives a restart.
+    private AnalyticsStore Store => new(Path.Combine(TestServer.DataFolderOf(_config.Folder), AnalyticsStore.FileName));
 
     private const string Event = """{"time":"2026-05-01T10:00:00Z","event":"LC_page","game":"com.ostrel.reeframpage","version":"1.0","data":{}}""";
 
@@ -29,14 +29,14 @@ public sealed class ReportingEndpointsTests : IDisposable
     [Fact]
     public async Task Installs_and_events_are_counted_per_game_and_outlive_a_restart()
     {
-        using (var server = TestServer.Maker(_config.Folder, _database))
+        using (var server = TestServer.Maker(_config.Folder))
         {
             foreach (var game in new[] { "com.ostrel.reeframpage", "com.ostrel.reeframpage", "com.velkaro.deepdive" })
                 Assert.Equal(HttpStatusCode.OK, (await _http.GetAsync(server.Url(ReportingEndpoints.InstallCountPath + "?gamesid=" + game))).StatusCode);
             Assert.Equal(HttpStatusCode.OK, (await Post(server, "[" + Event + "," + Event.Replace("LC_page", "LF_page") + "]")).StatusCode);
         }
 
-        var store = new AnalyticsStore(_database);
+        var store = Store;
         Assert.Equal([("com.ostrel.reeframpage", 2L), ("com.velkaro.deepdive", 1L)], store.AllInstalls());
         Assert.Equal([("LC_page", "{}"), ("LF_page", "{}")], store.Events("com.ostrel.reeframpage"));
     }
@@ -48,11 +48,11 @@ public sealed class ReportingEndpointsTests : IDisposable
     [InlineData("")]
     public async Task An_install_count_without_a_package_identifier_is_refused(string query)
     {
-        using var server = TestServer.Maker(_config.Folder, _database);
+        using var server = TestServer.Maker(_config.Folder);
         var response = await _http.GetAsync(server.Url(ReportingEndpoints.InstallCountPath + query));
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
-        Assert.Empty(new AnalyticsStore(_database).AllInstalls());
+        Assert.Empty(Store.AllInstalls());
     }
 
     public static TheoryData<string, string, HttpStatusCode> BadBatches => new()
@@ -71,10 +71,10 @@ public sealed class ReportingEndpointsTests : IDisposable
     [MemberData(nameof(BadBatches))]
     public async Task A_bad_batch_is_refused_whole(string why, string body, HttpStatusCode status)
     {
-        using var server = TestServer.Maker(_config.Folder, _database);
+        using var server = TestServer.Maker(_config.Folder);
 
         Assert.True(status == (await Post(server, body)).StatusCode, why);
         Assert.Equal(HttpStatusCode.UnsupportedMediaType, (await Post(server, "[" + Event + "]", "text/plain")).StatusCode);
-        Assert.Empty(new AnalyticsStore(_database).EventCounts());
+        Assert.Empty(Store.EventCounts());
     }
 }

@@ -16,13 +16,13 @@ namespace ReefRampage.Tests.Services;
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly string _folder = GameFixture.NewDataFolder();
-    private readonly string _database = Path.Combine(Path.GetTempPath(), "reef-reports-" + Guid.NewGuid().ToString("N") + ".sqlite");
+    // The maker's server's data folder, kept across the runs of a test.
+    private readonly string _serverData = Path.Combine(Path.GetTempPath(), "reef-server-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        foreach (var file in new[] { _database, _database + "-wal", _database + "-shm" })
-            try { File.Delete(file); } catch (IOException) { }
+        try { Directory.Delete(_serverData, recursive: true); } catch (IOException) { }
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 
@@ -60,7 +60,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public async Task A_played_level_writes_its_pages_and_results_one_line_each_and_the_server_stores_them()
     {
-        using var run = new OnlineRun(dataFolder: _folder, analytics: true, database: _database);
+        using var run = new OnlineRun(dataFolder: _folder, analytics: true, serverData: _serverData);
         PlayTheFirstBeach(run);
 
         var written = Written();
@@ -82,14 +82,14 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public async Task The_install_is_counted_once_by_the_server_and_never_again_from_this_data_folder()
     {
-        using (var first = new OnlineRun(dataFolder: _folder, database: _database))
+        using (var first = new OnlineRun(dataFolder: _folder, serverData: _serverData))
         {
             first.Game.Until(() => TrackInstallsHandler.Instance!.isInitialized, 5, "the install count");
             Assert.Equal("Increased", first.Game.Prefs.GetString(GameConstants_Velkaro.INSTALLCOUNT_INCREASE));
             Assert.Single(first.Server.Requested, p => p == "/gamedownload/installcount.php");
         }
 
-        using var second = new OnlineRun(dataFolder: _folder, database: _database);
+        using var second = new OnlineRun(dataFolder: _folder, serverData: _serverData);
         second.Game.Until(() => TrackInstallsHandler.Instance!.isInitialized, 5, "the launch to settle");
 
         Assert.DoesNotContain("/gamedownload/installcount.php", second.Server.Requested);
@@ -118,7 +118,7 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData("the command line")]
     public void With_reporting_off_nothing_is_written_sent_or_counted(string how)
     {
-        using var run = new OnlineRun(dataFolder: _folder, analytics: true, database: _database, before: g =>
+        using var run = new OnlineRun(dataFolder: _folder, analytics: true, serverData: _serverData, before: g =>
         {
             if (how == "the setting") g.Prefs.SetString(AnalyticsHandler_Velkaro.ReportingKey, AnalyticsHandler_Velkaro.Off);
             else g.Runtime.Analytics.Enabled = false;

@@ -122,6 +122,22 @@ public sealed class LaunchTests : IDisposable
         Assert.StartsWith("Connection check: offline (refused from ", warning);
     }
 
+    [Fact]
+    public void With_the_built_in_server_not_running_a_machine_on_a_network_is_online_on_the_shipped_configuration()
+    {
+        var down = TestServer.ClosedPortUrl("/CommonData.json");
+        using var run = new LaunchRun(new LaunchSettings());
+        // The shipped setting with nothing at its address, as on a player's machine without the maker's server.
+        run.Plugin.CommonDataURL = down;
+        run.Plugin.BaseDataURL = down;
+
+        run.UntilBaseSceneDecided();
+
+        Assert.Equal(System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(), run.Plugin.isInternetAvailable);
+        Assert.Equal("1.0", run.Config.BaseData!.version.armv7);
+        Assert.DoesNotContain(run.Lines(LogLevel.Warning), l => l.StartsWith("Connection check", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("yes")]
     [InlineData("no")]

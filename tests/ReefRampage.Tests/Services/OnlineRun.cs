@@ -13,14 +13,14 @@ namespace ReefRampage.Tests.Services;
 internal sealed class OnlineRun : IDisposable
 {
     /// <param name="analytics">The events also go to the server in batches.</param>
-    /// <param name="database">The server's reports database, to outlive this run (a new one otherwise).</param>
+    /// <param name="serverData">The server's data folder (its databases), to outlive this run (a new one otherwise).</param>
     public OnlineRun(Action<ConfigCopy>? configure = null, string? dataFolder = null, bool offline = false, bool analytics = false,
-        string? database = null, Action<GameFixture>? before = null, Func<LaunchSettings, LaunchSettings>? settings = null)
+        string? serverData = null, Action<GameFixture>? before = null, Func<LaunchSettings, LaunchSettings>? settings = null)
     {
         Config = new ConfigCopy();
         Config.Edit("BaseData", d => d["MenuAds"] = new JsonArray());
         configure?.Invoke(Config);
-        Server = TestServer.Maker(Config.Folder, database);
+        Server = TestServer.Maker(Config.Folder, dataFolder: serverData);
         var launch = LaunchRun.On(Server);
         if (analytics) launch = launch with { AnalyticsUrl = Server.Origin };
         Launch = new LaunchRun(settings?.Invoke(launch) ?? launch, offline, before, dataFolder);

@@ -32,18 +32,16 @@ internal sealed class TestServer : IDisposable
     }
 
     /// <summary>
-    /// The maker's server over <paramref name="folder"/>, keeping its reports in <paramref name="database"/> (by
-    /// default a new file that goes with the server).
+    /// The maker's server over <paramref name="folder"/>; it keeps its databases (the reports, and the games services'
+    /// unless <paramref name="games"/> is given) in <paramref name="dataFolder"/>, by default a data folder beside
+    /// the served one.
     /// </summary>
-    public static TestServer Maker(string folder, string? database = null)
-    {
-        var file = database ?? Path.Combine(Path.GetTempPath(), "reef-reports-" + Guid.NewGuid().ToString("N") + ".sqlite");
-        var server = Started(MakerServer.Build(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning"], folder, file));
-        if (database is null) server._ownedDatabase = file;
-        return server;
-    }
+    public static TestServer Maker(string folder, ReefRampage.Server.Games.GamesDatabase? games = null, string? dataFolder = null) =>
+        Started(MakerServer.Build(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning",
+            "--data-dir", dataFolder ?? DataFolderOf(folder)], folder, games));
 
-    private string? _ownedDatabase;
+    /// <summary>Where <see cref="Maker"/> keeps its databases when it is given no data folder.</summary>
+    public static string DataFolderOf(string folder) => Path.Combine(folder, ".server-data");
 
     /// <summary>A server whose answers <paramref name="map"/> sets up.</summary>
     public static TestServer Scripted(Action<WebApplication> map)
@@ -97,9 +95,7 @@ internal sealed class TestServer : IDisposable
     {
         using (var patience = new CancellationTokenSource(TimeSpan.FromSeconds(2))) _app.StopAsync(patience.Token).GetAwaiter().GetResult();
         _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        if (_ownedDatabase is null) return;
+        // The pooled connections keep the database files open, which would stop their folder being removed.
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        foreach (var file in new[] { _ownedDatabase, _ownedDatabase + "-wal", _ownedDatabase + "-shm" })
-            try { File.Delete(file); } catch (IOException) { }
     }
 }

@@ -2,6 +2,7 @@ using Reef.Engine;
 using Reef.Engine.Diagnostics;
 using Reef.Engine.Gui;
 using Reef.Engine.Tweening;
+using ReefRampage.Core;
 using ReefRampage.Services;
 using ReefRampage.Surface;
 using ReefRampage.Tests.Harness;
@@ -17,12 +18,14 @@ internal sealed class BeachRun : IDisposable
     public const string FailAdvert = "Level-failed interstitial requested.";
     public const string WinAdvert = "Level-completed interstitial requested.";
 
-    public BeachRun(Action? beforeLoad = null)
+    /// <param name="services">Start the level with the services a plain launch gives it, on these settings.</param>
+    public BeachRun(Action? beforeLoad = null, LaunchSettings? services = null)
     {
         ForgetServices();
         Game = new GameFixture();
         beforeLoad?.Invoke();
-        Game.Load("Level1");
+        if (services is null) Game.Load("Level1");
+        else ReefGame.Start(Game.Runtime, "Level1", services);
     }
 
     public GameFixture Game { get; }

@@ -40,7 +40,8 @@ public sealed class DeterminismTests
         return text.ToString();
     }
 
-    private static string Hash(string state) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(state)))[..16];
+    /// <summary>A short fingerprint of a state text, stable across processes and machines.</summary>
+    internal static string Hash(string state) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(state)))[..16];
 
     private static string PilotedRun()
     {

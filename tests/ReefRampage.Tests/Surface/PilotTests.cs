@@ -86,12 +86,29 @@ public sealed class PilotTests
     }
 
     [Fact]
-    public void In_the_menu_the_pilot_picks_the_shark_on_the_stage_and_plays()
+    public void In_the_menu_the_pilot_picks_the_shark_on_the_stage_and_an_open_island_and_plays()
     {
         using var game = Piloted("SharkMenuFinal", seed: 7);
-        game.Until(() => game.Runtime.Scenes.ActiveScene.Name == "Level1", 12, $"the pilot to leave the menu; it was at: {Pilot(game).Intent}");
+        game.Until(() => game.Runtime.Scenes.ActiveScene.Name == "Level1", 16, $"the pilot to leave the menu; it was at: {Pilot(game).Intent}");
         Assert.Equal(1, StaticVariables._sharkSelected);
         game.Until(() => game.Runtime.FindObjectOfType<Controller>() is not null, 2, "the shark in the level");
         Assert.Equal(0, game.Runtime.EngineErrors);
+    }
+
+    [Fact]
+    public void From_the_menu_the_pilot_goes_round_the_game_for_ten_minutes_without_an_error()
+    {
+        using var game = Piloted("SharkMenuFinal", seed: 3);
+        var visited = new List<string>();
+        game.Runtime.Scenes.SceneLoaded += scene => visited.Add(scene.Name);
+        var caught = PlayFor(game, 600);
+
+        Assert.True(game.Runtime.EngineErrors == 0, string.Join("\n", game.Errors));
+        Assert.True(caught > 0);
+        // Round and round: the menu, the garage's loading hop, the island page and more than one beach, again and again.
+        Assert.True(visited.Count(s => s == "SharkMenuFinal") >= 2, string.Join(", ", visited));
+        Assert.True(visited.Count(s => s == "SharkLevelSelection") >= 2, string.Join(", ", visited));
+        Assert.Contains("LoadingScene", visited);
+        Assert.True(visited.Where(s => s.StartsWith("Level", StringComparison.Ordinal) && s.Length == 6).Distinct().Count() >= 2, string.Join(", ", visited));
     }
 }

@@ -99,7 +99,7 @@ public sealed class ShooterTests
     }
 
     /// <summary>The bullet prefab's flight against a shark body: a sitting shark is hit, a passing one is not.</summary>
-    private static (GameFixture Game, GameObject Shark) SharkFacingAShooter()
+    internal static (GameFixture Game, GameObject Shark) SharkFacingAShooter()
     {
         var game = new GameFixture().Load("EngineTest");
         var runtime = game.Runtime;

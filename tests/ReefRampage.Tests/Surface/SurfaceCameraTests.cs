@@ -82,4 +82,19 @@ public sealed class TaskTextManagerTests
         game.Frames(1);
         Assert.Equal((TaskTextManager.TaskText(10), 53), (text.Text, text.FontSize));
     }
+
+    [Fact]
+    public void The_chase_camera_shows_the_character_chosen_on_the_older_page_and_follows_the_look_at_point()
+    {
+        using var run = new BeachRun();
+        ReefRampage.Garage.SelectMe.SelectedCroc = "Croc3";
+        var camera = run.Game.Runtime.CreateObject("ChaseCamera").AddComponent<SmooothCamera>();
+        run.Game.Frames(2);
+        Assert.Equal("Croc3", camera.selectedCroc);
+        var target = run.Game.Object("CamLookAt").Transform;
+        Assert.Same(target, camera.target);
+        run.Game.Seconds(3);
+        var flat = Vector2.Distance(new Vector2(camera.Transform.Position.X, camera.Transform.Position.Z), new Vector2(target.Position.X, target.Position.Z));
+        Assert.Equal(camera.distance, flat, 0);
+    }
 }

@@ -45,6 +45,39 @@ public sealed class ClickRoutingTests
         public void Dispose() => Game.Dispose();
     }
 
+    /// <summary>The pressed highlight while a finger holds an element: its rectangle and picture.</summary>
+    private static GuiTexture HeldHighlight(GameFixture game, GuiTexture element)
+    {
+        game.Input.TapAt(element.GetScreenRect().Center, 0.5);
+        game.Frames(3);
+        var highlight = game.Component<GuiTexture>("SelectionEffect");
+        Assert.True(highlight.IsLive, $"No highlight while {element.Name} is held.");
+        return highlight;
+    }
+
+    [Fact]
+    public void The_pressed_highlight_fits_the_element_a_ring_round_a_button_and_a_frame_round_the_task_caption()
+    {
+        using var game = new GameFixture(width: 1920, height: 1080).Load("Level4");
+        var caption = game.Component<GuiTexture>("TaskPatch");
+        game.Until(() => caption.IsLive, 4, "the task caption");
+        var wide = HeldHighlight(game, caption);
+        var (c, h) = (caption.GetScreenRect(), wide.GetScreenRect());
+        Assert.Equal("FocusRing", wide.Texture!.Name);
+        Assert.True(h.X <= c.X && h.XMax >= c.XMax && h.Y <= c.Y && h.YMax >= c.YMax, $"The frame {h} does not go round the caption {c}.");
+        Assert.True(h.Height < c.Height * 1.4f && h.Width < c.Width * 1.1f, $"The frame {h} is far larger than the caption {c}.");
+
+        game.Seconds(3);
+        var button = game.Component<GuiTexture>("CameraChange");
+        var ring = HeldHighlight(game, button);
+        var (b, r) = (button.GetScreenRect(), ring.GetScreenRect());
+        Assert.Equal("SelectionEffect", ring.Texture!.Name);
+        Assert.Equal(r.Width, r.Height, 0.01f);
+        Assert.Equal(b.Center, r.Center);
+        Assert.InRange(r.Width, Math.Max(b.Width, b.Height), 1.3f * Math.Max(b.Width, b.Height));
+        Assert.True(ring.Depth > button.Depth);
+    }
+
     [Fact]
     public void Overlapping_buttons_route_the_larger_z_and_a_background_never_blocks()
     {
@@ -93,7 +126,7 @@ public sealed class ClickRoutingTests
         board.Game.Input.DragNow(new Vector2(150, 150), new Vector2(150, 150), 0.1);
         board.Game.Frames(2);
         Assert.True(highlight.Enabled);
-        Assert.Same(plain.Transform, highlight.Transform.Parent);
+        Assert.Equal(plain.GetScreenRect().Center, highlight.GetScreenRect().Center);
         board.Game.Frames(6);
         Assert.False(highlight.Enabled);
 

@@ -4,6 +4,7 @@ using Reef.Engine.Diagnostics;
 using Reef.Engine.Gui;
 using Reef.Engine.Rendering;
 using Reef.Engine.Tweening;
+using ReefRampage.Core;
 using ReefRampage.Services;
 using ReefRampage.Tests.Harness;
 using ReefRampage.Underwater;
@@ -15,12 +16,15 @@ internal sealed class DeepRun : IDisposable
 {
     public const string Scene = "UnderWaterScene";
 
-    public DeepRun(double frameSeconds = GameFixture.FrameSeconds, Action? beforeLoad = null)
+    /// <param name="services">Start the level with the services a plain launch gives it, on these settings.</param>
+    public DeepRun(double frameSeconds = GameFixture.FrameSeconds, Action? beforeLoad = null, int width = 1280, int height = 800, int seed = 1,
+        LaunchSettings? services = null)
     {
         PluginManager.Instance = null;
-        Game = new GameFixture(frameSeconds: frameSeconds);
+        Game = new GameFixture(seed, width, height, frameSeconds: frameSeconds);
         beforeLoad?.Invoke();
-        Game.Load(Scene);
+        if (services is null) Game.Load(Scene);
+        else ReefGame.Start(Game.Runtime, Scene, services);
         Game.Frames(2);
     }
 

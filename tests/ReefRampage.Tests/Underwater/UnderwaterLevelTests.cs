@@ -1,4 +1,5 @@
 using Reef.Engine.Input;
+using Reef.Engine.Rendering;
 using Reef.Engine.Tweening;
 using ReefRampage.Core;
 using ReefRampage.Services;
@@ -57,6 +58,15 @@ public sealed class UnderwaterLevelTests
         Assert.True(run.Element("Btn_Retry").GetScreenRect().Y > 0f, "the panel's buttons slid onto the screen");
         Assert.Equal(0.8f, run.Game.Object("BubbleMenu").Transform.LocalScale.X, 3);
 
+        // A revive video that ends only now (closed meanwhile) brings back nothing: the run was paid for.
+        var health = run.Health;
+        run.Manager.ReviveGameUnderWater();
+        run.Game.Frames(1);
+        Assert.True(StaticVariables._sharkDead);
+        Assert.Equal(health, run.Health);
+        Assert.Equal(0, run.Logged("revive Clocked"));
+        Assert.Same(run.Game.Component<ModalPage>("LevelEndPage"), ModalPage.Front(run.Game.Runtime));
+
         // The panel's retry plays the level again from the start.
         run.Game.Tap(run.Element("Btn_Retry"));
         run.Game.Frames(1);
@@ -66,13 +76,29 @@ public sealed class UnderwaterLevelTests
     }
 
     [Fact]
+    public void The_reward_is_paid_through_the_bridge_which_tells_the_new_balance_and_never_wraps_round()
+    {
+        using var run = new DeepRun();
+        var told = new List<int>();
+        BridgeManager_Velkaro.CoinsAddedEvent += told.Add;
+        run.Game.Prefs.SetInt(SharkGameEnum._inGameCash, int.MaxValue - 100);
+        StaticVariables._levelScore = 1230;
+        run.Health = 0f;
+        run.Game.Frames(2);
+        run.Game.Tap(run.Element("Btn_CloseRevive"));
+        Assert.Equal(int.MaxValue, run.Game.Prefs.GetInt(SharkGameEnum._inGameCash));
+        Assert.Equal([int.MaxValue], told);
+        Assert.Equal("500", run.Text("CoinsValue"));
+    }
+
+    [Fact]
     public void Watching_asks_for_the_underwater_revive_which_gives_150_and_a_later_death_offers_again()
     {
         using var run = new DeepRun();
         run.AddServices();
         run.Starve();
         run.Game.Tap(run.Element("Btn_WatchRevive"));
-        Assert.Equal(RewardType_Velkaro.WatchToResumeUnderWater, PluginManager.Instance!.RewardPlacement);
+        Assert.Equal(1, run.Logged("Rewarded video requested for WatchToResumeUnderWater."));
         Assert.True(run.Shown("RevivePopup"));
 
         var before = run.Health;
@@ -83,6 +109,54 @@ public sealed class UnderwaterLevelTests
         Assert.Equal(1, run.Logged("revive Clocked"));
 
         run.Game.Until(() => run.Shown("RevivePopup"), 30, "the second death's offer");
+    }
+
+    [Fact]
+    public void Keys_and_the_pad_reach_every_button_of_the_pages_and_the_ring_shows_which()
+    {
+        using var run = new DeepRun();
+        run.AddServices();
+        var focus = run.Game.Runtime.FindObjectOfType<KeyboardFocus>()!;
+        void Focused(string button)
+        {
+            Assert.Same(run.Element(button), focus.Focused);
+            var ring = run.Element("ClickRouting/FocusRing");
+            Assert.True(ring.Enabled && ring.GetScreenRect().Contains(run.Element(button).GetScreenRect().Center), $"the ring is not on {button}");
+        }
+        void Walk(Key key, string to)
+        {
+            run.Game.Press(key);
+            run.Game.Frames(1);
+            Focused(to);
+        }
+
+        Walk(Key.P, "PausePage/Btn_Close");
+        Walk(Key.Right, "PausePage/Btn_Retry");
+        Walk(Key.Down, "PausePage/Btn_Home");
+        // Escape resumes, as P does, whatever has the focus.
+        run.Game.Press(Key.Escape);
+        Assert.Equal(1f, run.TimeScale);
+        Assert.False(run.Shown("PausePage"));
+
+        run.Health = 0f;
+        run.Game.Frames(2);
+        Focused("RevivePopup/Btn_CloseRevive");
+        Walk(Key.Right, "RevivePopup/Btn_WatchRevive");
+        run.Game.Press(Key.Enter);
+        Assert.Equal(1, run.Logged("Rewarded video requested for WatchToResumeUnderWater."));
+        Assert.True(run.Shown("RevivePopup"));
+
+        Walk(Key.Left, "RevivePopup/Btn_CloseRevive");
+        run.Game.Input.Pad(GamepadButton.South, double.NaN);
+        run.Game.Frames(2);
+        Assert.False(run.Shown("RevivePopup"));
+        run.Game.Seconds(2);
+        Focused("LevelEndPage/Btn_Retry");
+        Walk(Key.Down, "LevelEndPage/Btn_Home");
+        // The pad's back goes home from the board, wherever the focus is.
+        Walk(Key.Up, "LevelEndPage/Btn_Retry");
+        run.Game.Input.Pad(GamepadButton.East, double.NaN);
+        run.Game.Until(() => run.Game.Runtime.Scenes.ActiveScene.Name == "LoadingScene", 2, "the way home");
     }
 
     [Fact]
@@ -98,10 +172,13 @@ public sealed class UnderwaterLevelTests
         Assert.InRange(run.Health, 211.6f, 212f);
         Assert.Equal("10", run.Text("ScoreText"));
         Assert.Equal(1, run.Game.Audio.CountOf("Eat"));
+        var bite = run.Game.Component<ParticleSystem>("BiteBurst");
+        Assert.Equal(("BiteCloud", 1), (bite.Effect!.Name, bite.PlayCount));
 
-        // The hidden fish in the jaws again, and a second fish at a full bar.
+        // The hidden fish in the jaws again (no bite), and a second fish at a full bar.
         run.Feed(fish);
         Assert.Equal(10, StaticVariables._levelScore);
+        Assert.Equal(1, bite.PlayCount);
         var second = run.Fish(number: 2);
         run.Health = 212f;
         run.Feed(second);
@@ -124,9 +201,14 @@ public sealed class UnderwaterLevelTests
     public void A_mine_goes_off_once_shaking_the_camera_turning_the_steering_round_and_costing_its_damage()
     {
         using var run = new DeepRun();
+        run.Game.Seconds(3);
         var before = run.Health;
         var mine = run.MineOnTheShark();
         Assert.False(mine.Armed);
+        // The blast's look starts as the mine goes off, not when the level loaded.
+        var blast = mine._blast!.GetComponentInChildren<ParticleSystem>()!;
+        Assert.Equal("MineBlast", blast.Effect!.Name);
+        Assert.InRange(blast.TimeSincePlay, 0f, 0.1f);
         Assert.InRange(before - run.Health, 50f, 51f);
         Assert.Equal(1, run.Game.Audio.CountOf("MineExplosion"));
         var camera = run.Game.Object("Main Camera");

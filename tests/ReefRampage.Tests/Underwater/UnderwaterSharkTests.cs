@@ -1,5 +1,6 @@
 using System.Numerics;
 using Reef.Engine.Input;
+using Reef.Engine.Rendering;
 using ReefRampage.Underwater;
 
 namespace ReefRampage.Tests.Underwater;
@@ -164,5 +165,37 @@ public sealed class UnderwaterSharkTests
             return run.Shark.Transform.Position.X - from.X;
         }
         Assert.Equal(Glide(1.0 / 60.0), Glide(1.0 / 24.0), 1);
+    }
+
+    [Fact]
+    public void Sweeping_low_over_the_sand_stirs_it_up_under_the_shark_in_turns_and_high_in_the_water_nothing()
+    {
+        using var run = new DeepRun();
+        var puffs = Enumerable.Range(1, 5).Select(n => run.Game.Component<ParticleSystem>($"Puff{n}")).ToArray();
+        int Played() => puffs.Sum(p => p.PlayCount);
+
+        // Clear of the mine below the start, then down through open water.
+        run.Game.Input.PressKey(Key.Left, 1.2);
+        run.Game.Seconds(1.2);
+        run.Game.Input.PressKey(Key.Down, 6);
+        run.Game.Seconds(3);
+        Assert.Equal(0, Played());
+
+        // Down at the floor band, sweeping along the sand.
+        run.Game.Until(() => run.Shark._sharkDepth <= SharkController.FloorDepth, 4, "the floor band");
+        run.Game.Input.PressKey(Key.Right, 1.5);
+        run.Game.Seconds(1.5);
+        Assert.InRange(Played(), 4, 6);
+        Assert.All(puffs, p => Assert.True(p.PlayCount >= 1, $"{p.Name} took no turn"));
+        var x = run.Shark.Transform.Position.X;
+        Assert.All(puffs, p => Assert.InRange(p.Transform.Position.X, x - 20f, x + 1f));
+        // Just above the sand the shark is stopped at (its top at y = -114), where the dunes show it.
+        Assert.All(puffs, p => Assert.Equal(-111f, p.Transform.Position.Y, 1));
+
+        // Resting on the spot stirs nothing more.
+        run.Game.Seconds(0.3);
+        var played = Played();
+        run.Game.Seconds(1);
+        Assert.Equal(played, Played());
     }
 }

@@ -1,0 +1,83 @@
+using Raylib_cs;
+
+namespace Reef.Engine.Raylib.Rendering;
+
+/// <summary>
+/// One font rasterised at one size on the CPU: the glyphs, their places on the atlas, the atlas and its grown
+/// outline. Needs no window, so atlases can be made on worker threads while the window opens; only the upload
+/// to the GPU (<see cref="FontAtlas"/>) waits for the main thread. Nothing is ever read back from the GPU.
+/// </summary>
+internal sealed unsafe class FontRaster
+{
+    private const int Padding = 4;
+
+    private FontRaster(int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, byte[] alpha, byte[] outline)
+    {
+        Alpha = alpha;
+        Size = size;
+        Glyphs = glyphs;
+        Recs = recs;
+        Count = count;
+        Atlas = atlas;
+        Outline = outline;
+    }
+
+    public int Size { get; }
+    public GlyphInfo* Glyphs { get; }
+    public Rectangle* Recs { get; }
+    public int Count { get; }
+    /// <summary>Grey and alpha, as Raylib packs it.</summary>
+    public Image Atlas { get; }
+    /// <summary>The atlas's alpha, one byte a pixel.</summary>
+    public byte[] Alpha { get; }
+    /// <summary>Grey and alpha like the atlas: white, alpha the glyphs' grown by a pixel or two and softened.</summary>
+    public byte[] Outline { get; }
+
+    /// <summary>Rasterises <paramref name="ttf"/> at <paramref name="size"/> pixels; null when the data is no font.</summary>
+    public static FontRaster? Make(byte[] ttf, int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        var w = atlas.Width;
+        var h = atlas.Height;
+        var grey = new ReadOnlySpan<byte>(atlas.Data, w * h * 2);
+        var alpha = new byte[w * h];
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = grey[i * 2 + 1];
+        var radius = Math.Clamp((int)MathF.Round(size / 16f), 1, Padding - 1);
+        var grown = OutlineMask.Grow(alpha, w, h, radius);
+        var outline = new byte[w * h * 2];
+        for (var i = 0; i < grown.Length; i++)
+        {
+            outline[i * 2] = 255;
+            outline[i * 2 + 1] = grown[i];
+        }
+        return new FontRaster(size, glyphs, recs, codepoints.Length, atlas, alpha, outline);
+    }
+
+    /// <summary>Frees a raster that was never uploaded.</summary>
+    public void Release()
+    {
+        Raylib_cs.Raylib.UnloadImage(Atlas);
+        Raylib_cs.Raylib.UnloadFontData(Glyphs, Count);
+        Raylib_cs.Raylib.MemFree(Recs);
+    }
+
+    /// <summary>Uploads the atlas and its outline; the font then owns the glyphs, the places and the atlas texture.</summary>
+    public (Font Font, Texture2D Outline) Upload()
+    {
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(Atlas);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.UnloadImage(Atlas);
+        Texture2D outline;
+        fixed (byte* data = Outline)
+            outline = Raylib_cs.Raylib.LoadTextureFromImage(new Image { Data = data, Width = Atlas.Width, Height = Atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        Raylib_cs.Raylib.SetTextureFilter(outline, TextureFilter.Bilinear);
+        var font = new Font { BaseSize = Size, GlyphCount = Count, GlyphPadding = Padding, Texture = texture, Recs = Recs, Glyphs = Glyphs };
+        return (font, outline);
+    }
+}

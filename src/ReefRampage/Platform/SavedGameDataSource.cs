@@ -1,0 +1,8 @@
+namespace ReefRampage.Platform;
+
+/// <summary>Where an opened saved game is read from.</summary>
+public enum SavedGameDataSource
+{
+    ReadCacheOrNetwork,
+    ReadNetworkOnly,
+}

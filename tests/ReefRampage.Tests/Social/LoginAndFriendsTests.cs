@@ -1,0 +1,129 @@
+using Reef.Engine.Diagnostics;
+using Reef.Engine.Serialization;
+using ReefRampage.Services;
+using ReefRampage.Social;
+using ReefRampage.Tests.Harness;
+using ReefRampage.UI;
+
+namespace ReefRampage.Tests.Social;
+
+/// <summary>The login scene's flows, and the friends page on recorded answers of the social service.</summary>
+public sealed class LoginAndFriendsTests
+{
+    public static TheoryData<bool, bool, string, bool, string, string> Logins => new()
+    {
+        // privacy, agreement, button, online, expected toast ("" none), scene afterwards
+        { false, true, "Guest", true, "Please Agree Privacy Policy", "LoginScene" },
+        { true, false, "Guest", true, "Please Agree User Agreement", "LoginScene" },
+        { false, false, "Guest", true, "Please Agree Privacy Policy", "LoginScene" },
+        { true, true, "Guest", true, "", "SharkMenuFinal" },
+        { true, true, "Facebook", false, "Network Not Available", "LoginScene" },
+        { true, true, "Facebook", true, "Authentication Failed", "SharkMenuFinal" },
+        { true, true, "Twitter", true, "", "LoginScene" },
+    };
+
+    [Theory, MemberData(nameof(Logins))]
+    public void The_login_buttons_check_the_agreements_then_log_in_and_go_on(bool privacy, bool agreement, string button, bool online, string toast, string scene)
+    {
+        using var game = new GameFixture().Load("LoginScene");
+        game.Frames(3);
+        PluginManager.Instance!.isInternetAvailable = online;
+        if (privacy) game.Component<CheckBox>("Check_PrivacyPolicy").Flip();
+        if (agreement) game.Component<CheckBox>("Check_UserAgreement").Flip();
+        game.Capture.Clear();
+
+        game.Tap(game.Component<Reef.Engine.Gui.GuiTexture>("Btn_Login" + button));
+        game.Frames(4);
+
+        var toasts = game.Capture.TextsAt(LogLevel.Info).Where(l => l.StartsWith("Toast: ")).ToList();
+        if (toast.Length == 0) Assert.Empty(toasts);
+        else Assert.Equal(["Toast: " + Localization.LanguageHandler.GetCurrentLanguageText(toast)], toasts);
+        Assert.Equal(scene, game.Runtime.Scenes.ActiveScene.Name);
+        if (button == "Twitter") Assert.Equal(LoginHandler.LoginType.TWITTER, LoginHandler.Instance!.loginType);
+    }
+
+    [Fact]
+    public void The_policy_links_open_in_the_browser_and_sign_out_forgets_the_login()
+    {
+        using var game = new GameFixture().Load("LoginScene");
+        game.Frames(3);
+        game.Tap(game.Component<Reef.Engine.Gui.GuiTexture>("Btn_PrivacyPolicy"));
+        game.Tap(game.Component<Reef.Engine.Gui.GuiTexture>("Btn_UserAgreement"));
+        Assert.Contains(game.Runtime.Urls.Opened, a => a.EndsWith("/privacy.html"));
+        Assert.Contains(game.Runtime.Urls.Opened, a => a.EndsWith("/agreement.html"));
+
+        game.Prefs.SetInt(GameConstants_Velkaro.LOGIN_AUTHENTICATION_TYPE, 1);
+        game.Prefs.SetString(GameConstants_Velkaro.PLAYER_NAME, "Ana");
+        Assert.True(LoginHandler.Instance!.isAuthenticated());
+        LoginHandler.Instance.SignOut();
+        Assert.False(game.Prefs.HasKey(GameConstants_Velkaro.LOGIN_AUTHENTICATION_TYPE));
+        Assert.False(game.Prefs.HasKey(GameConstants_Velkaro.PLAYER_NAME));
+    }
+
+    public static TheoryData<string, string, string> Groupings => new()
+    {
+        // recorded requests, the grouping per sender as "sender: asks/gives/empty"
+        { """{"data":[{"id":"r1","data":"ask","from":{"id":"7","name":"Ana"}},{"id":"r2","data":"give","from":{"id":"7","name":"Ana"}},{"id":"r3","from":{"id":"8","name":"Ben"}}]}""", "7: r1/r2/;8: //r3", "one of each" },
+        { """{"data":[{"id":"r1","data":"","from":{"id":"7"}},{"id":"r2","data":"gift","from":{"id":"7"}},{"id":"r3","data":"give","from":{"id":"7"}},{"id":"r4","data":"give","from":{"id":"7"}}]}""", "7: /r3,r4/r1", "an unknown kind goes nowhere" },
+        { """{"data":[{"id":"r1","data":"ask"},{"id":"r2","data":"ask","from":{"id":""}}]}""", "", "no sender" },
+        { """{"data":[]}""", "", "nothing" },
+    };
+
+    [Theory, MemberData(nameof(Groupings))]
+    public void Requests_are_grouped_by_sender_into_asks_gives_and_empty(string answer, string expected, string what)
+    {
+        using var game = Friends();
+        var page = FacebookRequestFriendsHandler.Instance!;
+
+        page.OnAppRequestsLoaded(Json.FromJson<AppRequests>(answer));
+
+        var grouped = string.Join(";", page.AppRequestsByFriend.Select(f =>
+            $"{f.Key}: {string.Join(",", f.Value.asks.Select(r => r.id))}/{string.Join(",", f.Value.gives.Select(r => r.id))}/{string.Join(",", f.Value.empty.Select(r => r.id))}"));
+        Assert.True(expected == grouped, $"{what}: {grouped}");
+    }
+
+    [Fact]
+    public void The_friends_page_shows_its_empty_state_then_recorded_friends_with_check_boxes_select_all_and_their_buttons()
+    {
+        using var game = Friends();
+        var page = FacebookRequestFriendsHandler.Instance!;
+        Assert.True(game.Object("Empty").ActiveSelf);
+        game.Capture.Clear();
+        page.AskSelected();
+        Assert.Contains("Toast: Please Select At Least One Friend", game.Capture.TextsAt(LogLevel.Info));
+        PluginManager.Instance!.isInternetAvailable = true;
+        page.LoginButton();
+        game.Frames(2);
+        Assert.False(page.m_FacebookLoginButton!.GameObject.ActiveSelf);
+
+        page.OnAppRequestsLoaded(Json.FromJson<AppRequests>("""{"data":[{"id":"g1","data":"give","from":{"id":"7"}},{"id":"a1","data":"ask","from":{"id":"8"}}]}"""));
+        FacebookRequestFriendsHandler.FriendsLoaded(Json.FromJson<FacebookFriends>("""{"data":[{"name":"Ana","id":"7"},{"name":"Ben","id":"8"},{"name":"Cleo","id":"9"}]}"""));
+        game.Frames(2);
+
+        var rows = page.List!.Rows;
+        Assert.Equal(["Ana", "Ben", "Cleo"], rows.Select(r => r.Name!.Text));
+        Assert.Equal([0, 1, 2], rows.Select(r => r.itemIndex));
+        Assert.False(game.Object("Empty").ActiveSelf);
+        Assert.True(page.SelectAll!.Interactable);
+        Assert.Equal([true, false, false], rows.Select(r => r.ReceiveButton!.Interactable));
+        Assert.Equal([false, true, false], rows.Select(r => r.SendButton!.Interactable));
+
+        page.SelectAll.SetIsOn(true);
+        Assert.Equal(["7", "8", "9"], page.selectedFriends);
+        rows[1].checkBox!.SetIsOn(false);
+        Assert.Equal(["7", "9"], page.selectedFriends);
+
+        rows[0].Receive();
+        Assert.False(rows[0].ReceiveButton!.Interactable);
+        Assert.Contains("g1", game.Capture.TextsAt(LogLevel.Error));
+    }
+
+    private static GameFixture Friends()
+    {
+        var game = new GameFixture().Load("SharkMenuFinal");
+        game.Frames(3);
+        ClickEventManager.CheckGUIClick(game.Runtime, "Btn_Friends");
+        game.Frames(3);
+        return game;
+    }
+}
