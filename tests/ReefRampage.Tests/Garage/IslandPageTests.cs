@@ -13,11 +13,13 @@ public sealed class IslandPageTests
 {
     private const string Page = SharkSelection.IslandPage;
 
-    private static GameFixture Open(int islandUnlocked, int width = 1280, int height = 800)
+    /// <param name="services">With the services of a launch (the back key's reader among them).</param>
+    private static GameFixture Open(int islandUnlocked, int width = 1280, int height = 800, bool services = false)
     {
         var game = new GameFixture(width: width, height: height);
         game.Prefs.SetInt(SharkGameEnum._islandUnlocked, islandUnlocked);
-        game.Load(Page);
+        if (services) game.Launch(Page);
+        else game.Load(Page);
         game.Seconds(1.2);
         return game;
     }
@@ -141,7 +143,7 @@ public sealed class IslandPageTests
     [Fact]
     public void The_keys_turn_the_view_and_Escape_goes_back_to_the_garage_with_the_focus_ring_on_play()
     {
-        using var game = Open(2);
+        using var game = Open(2, services: true);
         var focus = game.Runtime.FindObjectOfType<KeyboardFocus>()!;
         Assert.Same(game.Component<GuiTexture>("IslandPage/Btn_PlayIsland"), focus.Focused);
         Assert.True(game.Component<GuiTexture>("ClickRouting/FocusRing").Enabled);

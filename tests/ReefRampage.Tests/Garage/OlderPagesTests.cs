@@ -22,11 +22,13 @@ public sealed class OlderPagesTests
         game.Seconds(settle);
     }
 
-    private static GameFixture Open(string scene, Action<GameFixture>? before = null)
+    /// <param name="services">With the services of a launch (the back key's reader among them).</param>
+    private static GameFixture Open(string scene, Action<GameFixture>? before = null, bool services = false)
     {
         var game = new GameFixture();
         before?.Invoke(game);
-        game.Load(scene);
+        if (services) game.Launch(scene);
+        else game.Load(scene);
         game.Seconds(3);
         return game;
     }
@@ -142,7 +144,7 @@ public sealed class OlderPagesTests
     [Fact]
     public void The_title_menu_slides_its_panels_in_and_out_with_the_camera_gliding_to_each_panels_anchor()
     {
-        using var game = Open("Menu");
+        using var game = Open("Menu", services: true);
         var menu = game.Runtime.FindObjectOfType<MenuHandler>()!;
         Assert.Equal(MenuHandler.Main, menu.MenuShowing);
         Assert.Equal(1, MenuHandler.showedtimes);

@@ -89,6 +89,14 @@ public sealed class GameFixture : IDisposable
         return this;
     }
 
+    /// <summary>Starts <paramref name="scene"/> as <c>--scene</c> does, offline: with the services, whose bridge reads the back key.</summary>
+    public GameFixture Launch(string scene)
+    {
+        Runtime.Web.Offline = true;
+        ReefRampage.Core.ReefGame.Start(Runtime, scene);
+        return this;
+    }
+
     public void Frames(int count = 1) => Host.Step(count);
 
     /// <summary>Advances by real-clock seconds at the fixed frame time (game time also depends on the time scale).</summary>

@@ -212,6 +212,8 @@ public sealed class NativeAnswersTests : IDisposable
     [Fact]
     public void The_architecture_is_the_processor_family_in_three_capitals()
     {
+        // The adverts' SDK reports its own states as errors; only what the question logs counts here.
+        _run.Game.Capture.Clear();
         var arch = Bridge.GetArchitecture();
         Assert.Matches("^[A-Z0-9]{1,3}$", arch);
         Assert.Empty(_run.Game.Capture.TextsAt(LogLevel.Error));

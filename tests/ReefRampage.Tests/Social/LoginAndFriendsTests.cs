@@ -47,10 +47,17 @@ public sealed class LoginAndFriendsTests
     {
         using var game = new GameFixture().Load("LoginScene");
         game.Frames(3);
-        game.Tap(game.Component<Reef.Engine.Gui.GuiTexture>("Btn_PrivacyPolicy"));
-        game.Tap(game.Component<Reef.Engine.Gui.GuiTexture>("Btn_UserAgreement"));
-        Assert.Contains(game.Runtime.Urls.Opened, a => a.EndsWith("/privacy.html"));
-        Assert.Contains(game.Runtime.Urls.Opened, a => a.EndsWith("/agreement.html"));
+        // Each link shows where it leads first; the browser opens on the player's "Open".
+        foreach (var (button, page) in new[] { ("Btn_PrivacyPolicy", "/privacy.html"), ("Btn_UserAgreement", "/agreement.html") })
+        {
+            game.Tap(game.Component<Reef.Engine.Gui.GuiTexture>(button));
+            game.Frames(2);
+            Assert.Contains(game.Runtime.Urls.Opened, a => a.EndsWith(page));
+            Assert.DoesNotContain(game.Runtime.Urls.Launched, a => a.EndsWith(page));
+            game.Tap(game.Component<Reef.Engine.Gui.GuiTexture>("Btn_DialogYes"));
+            game.Frames(2);
+            Assert.Contains(game.Runtime.Urls.Launched, a => a.EndsWith(page));
+        }
 
         game.Prefs.SetInt(GameConstants_Velkaro.LOGIN_AUTHENTICATION_TYPE, 1);
         game.Prefs.SetString(GameConstants_Velkaro.PLAYER_NAME, "Ana");

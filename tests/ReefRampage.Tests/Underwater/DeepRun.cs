@@ -54,7 +54,14 @@ internal sealed class DeepRun : IDisposable
 
     public int Logged(string text) => Game.Capture.TextsAt(LogLevel.Info).Count(t => t == text);
 
-    public void AddServices() => Game.Runtime.CreateObject("PluginManager").AddComponent<PluginManager>();
+    /// <summary>The facade, and the native bridge that reads the back key, on the services' object.</summary>
+    public void AddServices()
+    {
+        var services = Game.Runtime.CreateObject("PluginManager");
+        services.AddComponent<PluginManager>();
+        services.AddComponent<StackManager>();
+        services.AddComponent<VelkaroLibHandler_Velkaro>();
+    }
 
     /// <summary>Lets the shark starve until the revive offer is up.</summary>
     public void Starve() => Game.Until(() => Shown("RevivePopup"), 45, "the revive offer");
