@@ -60,6 +60,41 @@ public sealed class AdvertPageTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_stands_over_a_native_dialog_and_its_toasts_over_both_and_the_dialog_waits_behind_it()
+    {
+        var game = Start();
+        var bridge = VelkaroLibHandler_Velkaro.Instance!;
+        bridge.ShowExitDialog();
+        game.Frames(1);
+        var dialog = bridge.nativeFunctionalities!.Layer.Dialog!;
+        ShowInterstitial(game);
+        bridge.ShowToast("Rewarded");
+        game.Frames(2);
+
+        // Drawn as a phone shows them: the game's dialog, the advert over it, the system's toast over all.
+        var dialogYes = game.Component<GuiTexture>("Btn_DialogYes");
+        var toast = bridge.nativeFunctionalities.Layer.Toast!.Panel!;
+        Assert.True(dialogYes.Depth < Page.CloseButton!.Depth && Page.CloseButton.Depth < toast.Depth);
+        Assert.Same(Page.GetComponent<ModalPage>(), ModalPage.Front(game.Runtime));
+
+        // The dialog takes neither a tap nor the back key while the advert covers it.
+        game.Tap(dialogYes);
+        game.Press(Key.Escape);
+        Assert.True(dialog.IsShowing);
+        Assert.False(game.Runtime.QuitRequested);
+
+        game.Seconds(5.1);
+        game.Press(Key.Escape);
+        game.Frames(1);
+        Assert.False(Page.IsShowing);
+        Assert.True(dialog.IsShowing);
+        game.Press(Key.Escape);
+        game.Frames(1);
+        Assert.False(dialog.IsShowing);
+        Assert.False(game.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void A_scene_loaded_under_the_advert_leaves_it_up_holding_the_game_until_it_is_closed()
     {
         var game = Start();

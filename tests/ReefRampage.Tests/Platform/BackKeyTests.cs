@@ -26,6 +26,8 @@ public sealed class BackKeyTests
         { "rate popup", ["home", "exit dialog"] },
         { "more games", ["home", "exit dialog"] },
         { "promo dialog", ["settings", "home"] },
+        { "sign-in", ["home", "exit dialog"] },
+        { "friends", ["settings", "home"] },
     };
 
     [Theory]
@@ -128,6 +130,21 @@ public sealed class BackKeyTests
         Assert.True(game.Runtime.Time.IsFrozen);
     }
 
+    [Fact]
+    public void A_screen_takes_only_its_own_entry_off_the_back_stack_however_often_it_closes()
+    {
+        using var game = new GameFixture();
+        var stack = game.Runtime.CreateObject("Stack").AddComponent<StackManager>();
+        var language = stack.Push(() => { });
+        var panel = stack.Push(() => { });
+
+        stack.Pop(panel);
+        stack.Pop(panel);
+        stack.Pop(null);
+
+        Assert.Same(language, Assert.Single(stack.pages));
+    }
+
     private static void Open(OnlineRun run, string screen)
     {
         switch (screen)
@@ -153,6 +170,13 @@ public sealed class BackKeyTests
                 run.Tap("/MainMenu/Btn_Settings");
                 run.Tap("/SettingsPage/Btn_PromoCode", 0.3);
                 break;
+            case "sign-in":
+                run.Tap("/MainMenu/Btn_Leaderboard", 0.5);
+                break;
+            case "friends":
+                run.Tap("/MainMenu/Btn_Settings");
+                run.Tap("/SettingsPage/Btn_Friends", 0.5);
+                break;
         }
     }
 
@@ -163,6 +187,8 @@ public sealed class BackKeyTests
             return dialog.HasTextField ? "promo dialog" : dialog.Message!.Text == "Do you want to exit?" ? "exit dialog" : "dialog: " + dialog.Message.Text;
         if (layer.WebView is { IsShowing: true }) return "web view";
         if (ExitGamePage.Instance is { IsShowing: true }) return "exit page";
+        if (game.Runtime.FindObjectOfType<ReefRampage.Platform.GamesSignInPage>() is { IsShowing: true }) return "sign-in";
+        if (ReefRampage.Social.FacebookRequestFriendsHandler.Instance is { IsLive: true }) return "friends";
         if (game.Runtime.Find("/SliderPanel") is not null) return "more games";
         if (game.Runtime.Find("/RatePopup") is not null) return "rate popup";
         foreach (var (path, name) in new[] { ("/MainMenu", "home"), ("/PlayPage", "worlds"), ("/Garage", "garage"), ("/SettingsPage", "settings"), ("/StorePage", "shop") })
