@@ -46,7 +46,8 @@ public sealed class PilotHand(Runtime runtime)
 
     /// <summary>
     /// The usual answer of the page in front, once it has been up long enough to be read: its
-    /// <see cref="ModalPage.Default"/>, else the way back out of its <see cref="FocusGroup"/>, else the group's first button.
+    /// <see cref="ModalPage.Default"/>, else its way back (what the back key presses, <see cref="FocusGroup.BackOf"/>),
+    /// else its <see cref="FocusGroup"/>'s first button.
     /// </summary>
     public GuiTexture? PageAnswer(double time)
     {
@@ -58,14 +59,10 @@ public sealed class PilotHand(Runtime runtime)
         }
         if (page is null || time - _pageSince < PageReadSeconds) return null;
         if (page.Default is { IsLive: true } answer) return answer;
-        var groups = runtime.Live<FocusGroup>();
-        for (var i = 0; i < groups.Count; i++)
-        {
-            if (!page.Holds(groups[i].GameObject)) continue;
-            if (FocusGroup.CanTake(groups[i].Back)) return groups[i].Back;
-            foreach (var button in groups[i].Buttons)
-                if (FocusGroup.CanTake(button)) return button;
-        }
+        if (FocusGroup.BackOf(runtime) is { } back) return back;
+        if (FocusGroup.Current(runtime) is not { } group || !page.Holds(group.GameObject)) return null;
+        foreach (var button in group.Buttons)
+            if (FocusGroup.CanTake(button)) return button;
         return null;
     }
 
