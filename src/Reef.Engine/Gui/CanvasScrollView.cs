@@ -24,6 +24,20 @@ public sealed class CanvasScrollView : Behaviour
         Content.AnchoredPosition = Clamped();
     }
 
+    /// <summary>
+    /// Scrolls the least distance that brings an element of the content wholly into the viewport (its start
+    /// edge first where it is larger than the viewport); nothing moves when it is already in sight.
+    /// </summary>
+    public void Reveal(UiRect element)
+    {
+        if (Viewport is null || Content is null) return;
+        var view = Viewport.GetScreenRect();
+        var rect = element.GetScreenRect();
+        var dx = rect.X < view.X ? view.X - rect.X : rect.XMax > view.XMax ? view.XMax - rect.XMax : 0f;
+        var dy = rect.YMax > view.YMax ? view.YMax - rect.YMax : rect.Y < view.Y ? view.Y - rect.Y : 0f;
+        if (dx != 0f || dy != 0f) Scroll(new Vector2(dx, dy));
+    }
+
     /// <summary>How far the content has been scrolled: 0 at the start (top or left), 1 at the end; 0 when it all fits.</summary>
     public Vector2 NormalizedPosition
     {

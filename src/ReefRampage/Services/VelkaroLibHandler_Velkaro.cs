@@ -106,7 +106,7 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
     {
         if (ModalPage.Front(Runtime) is { Layer: > NativeLayer.PageLayer })
         {
-            if (FocusGroup.BackOf(Runtime) is { } over) GUIClickEvent.Route(Runtime, over);
+            FocusGroup.BackOf(Runtime)?.Press(Runtime);
             return;
         }
 
@@ -121,7 +121,7 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
 
         if (FocusGroup.BackOf(Runtime) is { } button)
         {
-            GUIClickEvent.Route(Runtime, button);
+            button.Press(Runtime);
             return;
         }
 

@@ -255,11 +255,11 @@ public sealed class DemoPilot(Runtime runtime, IInputSource? inner = null) : IIn
         if (!_hand.MayTap(time)) return false;
         var help = runtime.Find("HelpOk")?.GetComponent<GuiTexture>();
         var caption = runtime.Find("TaskPatch")?.GetComponent<GuiTexture>();
-        var target = help is { IsLive: true } ? help
-            : caption is { IsLive: true } && runtime.Time.TimeScale == 0f ? caption
-            : _giveUp.HomeButton() ?? _hand.PageAnswer(time);
+        var target = help is { IsLive: true } ? FocusStop.Of(help)
+            : caption is { IsLive: true } && runtime.Time.TimeScale == 0f ? FocusStop.Of(caption)
+            : _giveUp.HomeButton() is { } home ? FocusStop.Of(home) : _hand.PageAnswer(time);
         if (target is null) return false;
-        _hand.Tap(state, target, time);
+        _hand.Tap(state, target.Value, time);
         return true;
     }
 

@@ -23,6 +23,7 @@ public sealed class PilotHand(Runtime runtime)
     private double _lastTap = double.NegativeInfinity;
     private ModalPage? _page;
     private double _pageSince;
+    private readonly List<FocusStop> _stops = [];
 
     /// <summary>Lets go of the last poll's tap where it was pressed, wherever the real mouse is. First thing in every poll.</summary>
     public void LetGo(InputState state)
@@ -35,9 +36,11 @@ public sealed class PilotHand(Runtime runtime)
 
     public bool MayTap(double time) => time - _lastTap >= TapEvery;
 
-    public void Tap(InputState state, GuiTexture target, double time)
+    public void Tap(InputState state, GuiTexture target, double time) => Tap(state, FocusStop.Of(target), time);
+
+    public void Tap(InputState state, FocusStop target, double time)
     {
-        _at = target.GetScreenRect().Center;
+        _at = target.ScreenRect.Center;
         state.MousePosition = _at;
         state.MouseButtonsHeld[0] = true;
         _held = true;
@@ -47,9 +50,9 @@ public sealed class PilotHand(Runtime runtime)
     /// <summary>
     /// The usual answer of the page in front, once it has been up long enough to be read: its
     /// <see cref="ModalPage.Default"/>, else its way back (what the back key presses, <see cref="FocusGroup.BackOf"/>),
-    /// else its <see cref="FocusGroup"/>'s first button.
+    /// else its <see cref="FocusGroup"/>'s first button (or canvas element).
     /// </summary>
-    public GuiTexture? PageAnswer(double time)
+    public FocusStop? PageAnswer(double time)
     {
         var page = ModalPage.Front(runtime);
         if (page != _page)
@@ -58,11 +61,12 @@ public sealed class PilotHand(Runtime runtime)
             _pageSince = time;
         }
         if (page is null || time - _pageSince < PageReadSeconds) return null;
-        if (page.Default is { IsLive: true } answer) return answer;
+        if (page.Default is { IsLive: true } answer) return FocusStop.Of(answer);
         if (FocusGroup.BackOf(runtime) is { } back) return back;
         if (FocusGroup.Current(runtime) is not { } group || !page.Holds(group.GameObject)) return null;
-        foreach (var button in group.Buttons)
-            if (FocusGroup.CanTake(button)) return button;
+        group.Stops(_stops);
+        foreach (var stop in _stops)
+            if (stop.CanTake) return stop;
         return null;
     }
 

@@ -1,3 +1,4 @@
+using Reef.Engine.Input;
 using Reef.Engine.Diagnostics;
 using Reef.Engine.Serialization;
 using ReefRampage.Services;
@@ -123,6 +124,65 @@ public sealed class LoginAndFriendsTests
         rows[0].Receive();
         Assert.False(rows[0].ReceiveButton!.Interactable);
         Assert.Contains("g1", game.Capture.TextsAt(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_keys_walk_the_friends_page_row_by_row_as_the_list_scrolls_to_the_row_in_focus()
+    {
+        using var game = Friends();
+        var page = FacebookRequestFriendsHandler.Instance!;
+        var focus = game.Runtime.FindObjectOfType<KeyboardFocus>()!;
+        Assert.Same(page.m_FacebookLoginButton, focus.FocusedStop?.Control);
+
+        page.OnAppRequestsLoaded(Json.FromJson<AppRequests>("""{"data":[{"id":"a1","data":"ask","from":{"id":"f2"}}]}"""));
+        var friends = string.Join(",", Enumerable.Range(0, 8).Select(i => $$"""{"name":"Friend {{i}}","id":"f{{i}}"}"""));
+        FacebookRequestFriendsHandler.FriendsLoaded(Json.FromJson<FacebookFriends>($$"""{"data":[{{friends}}]}"""));
+        game.Frames(2);
+        var rows = page.List!.Rows;
+        var view = page.List.ScrollView!.Viewport!.GetScreenRect();
+
+        // Down from the login button: select-all, every row's check box (and row 2's send button), ask, close.
+        var visited = new List<Reef.Engine.Gui.CanvasSelectable>();
+        for (var i = 0; i < 12; i++)
+        {
+            Press(game, Key.Down);
+            var control = focus.FocusedStop!.Value.Control!;
+            visited.Add(control);
+            if (rows.Any(r => control.GameObject.Transform.Parent == r.Transform))
+            {
+                var rect = control.GetScreenRect();
+                Assert.True(rect.Y >= view.Y - 0.5f && rect.YMax <= view.YMax + 0.5f, $"{control.GameObject.Path} is out of sight");
+            }
+        }
+        Reef.Engine.Gui.CanvasSelectable[] expected =
+        [
+            page.SelectAll!, rows[0].checkBox!, rows[1].checkBox!, rows[2].checkBox!, rows[2].SendButton!,
+            .. rows.Skip(3).Select(r => r.checkBox!), page.AskSelectedButton!, game.Component<Reef.Engine.Gui.CanvasButton>("Btn_CloseFriends"),
+        ];
+        Assert.Equal(expected, visited);
+        Assert.True(page.List.ScrollView.NormalizedPosition.Y > 0.9f);
+
+        // Up walks back into the list, which scrolls up again; Enter ticks the box in focus.
+        Press(game, Key.Up);
+        Press(game, Key.Up);
+        Assert.Same(rows[7].checkBox, focus.FocusedStop!.Value.Control);
+        for (var i = 0; i < 8; i++) Press(game, Key.Up);
+        Assert.Same(rows[0].checkBox, focus.FocusedStop!.Value.Control);
+        Assert.True(page.List.ScrollView.NormalizedPosition.Y < 0.05f);
+        Press(game, Key.Enter);
+        Assert.Equal(["f0"], page.selectedFriends);
+
+        // The pad's east button is the page's close.
+        game.Input.Pad(GamepadButton.East, double.NaN);
+        game.Frames(2);
+        Assert.Null(FacebookRequestFriendsHandler.Instance);
+    }
+
+    // A key is down for a frame and up for the next, so that each press is one.
+    private static void Press(GameFixture game, Key key)
+    {
+        game.Press(key);
+        game.Frames(1);
     }
 
     private static GameFixture Friends()
