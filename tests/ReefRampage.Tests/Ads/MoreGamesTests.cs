@@ -207,4 +207,60 @@ public sealed class MoreGamesTests : IDisposable
         run.Game.Tap(run.Game.Component<GuiTexture>("Btn_ExitPlay"));
         Assert.Equal(["market://details?id=" + run.Launch.Config.BaseData!.ExitGame.gamePackage], run.Game.Runtime.Urls.Opened);
     }
+
+    [Fact]
+    public void The_result_page_popup_puts_two_games_at_the_edges_of_its_camera_and_a_tap_or_Enter_asks_to_open_their_store_pages()
+    {
+        using var run = Cached(new OnlineRun(dataFolder: _folder));
+        VelkaroLibHandler_Velkaro.Instance!.nativeFunctionalities!.InstalledPackages.Add(Games[0]);
+        run.Game.Runtime.Scenes.LoadScene("LevelFail");
+        run.Game.Seconds(1.5);
+        run.Game.Tap(run.Element("Page/MoreGames"));
+        run.Game.Frames(2);
+
+        var popup = run.Game.Runtime.FindObjectOfType<OstrelPopupAd>()!;
+        Assert.True(popup.Page!.IsOpen);
+        Assert.Equal(["market://details?id=" + Games[1], "market://details?id=" + Games[2]], new[] { popup.LeftURL, popup.RightURL });
+        var x = popup.width / 2f - popup.LeftIcon!.Transform.LocalScale.X / 2f - popup.offSet;
+        Assert.Equal(x, popup.RightIcon!.Transform.Position.X, 3);
+        Assert.Equal(-x, popup.LeftIcon.Transform.Position.X, 3);
+        // The pictures cover their icons inside the camera's part of the screen, the more-games picture between them.
+        var view = popup.PopupCamera!.PixelRect;
+        var left = popup.LeftPicture!.GetScreenRect();
+        var right = popup.RightPicture!.GetScreenRect();
+        Assert.True(left.X >= view.X && right.XMax <= view.XMax && left.XMax < popup.MoreGamesPicture!.GetScreenRect().X);
+
+        // A tap on an icon only asks: the link prompt shows the store page, and nothing opens without its click.
+        run.Game.Tap(left.Center);
+        Assert.Equal(["market://details?id=" + Games[1]], run.Game.Runtime.Urls.Opened);
+        Assert.Empty(run.Game.Runtime.Urls.Launched);
+        Assert.True(run.Layer.Dialog!.GetComponent<ReefRampage.UI.ModalPage>()!.IsOpen);
+        run.Game.Press(Key.Escape);
+        run.Game.Frames(1);
+
+        // The keys: down to the second icon, Enter asks for it; the back key closes the popup.
+        run.Game.Press(Key.Down);
+        run.Game.Frames(1);
+        run.Game.Press(Key.Enter);
+        Assert.Equal("market://details?id=" + Games[2], run.Game.Runtime.Urls.Opened[^1]);
+        run.Game.Press(Key.Escape);
+        run.Game.Frames(1);
+        run.Game.Press(Key.Escape);
+        run.Game.Frames(1);
+        Assert.False(popup.Page.IsOpen);
+        Assert.Empty(run.Game.Runtime.Urls.Launched);
+    }
+
+    [Fact]
+    public void With_fewer_than_two_games_to_offer_the_popup_gives_way_to_the_stores_list_of_the_makers_games()
+    {
+        using var run = Cached(new OnlineRun(dataFolder: _folder));
+        VelkaroLibHandler_Velkaro.Instance!.nativeFunctionalities!.InstalledPackages.UnionWith(Games.Skip(1));
+        run.Game.Runtime.Scenes.LoadScene("LevelComplete");
+        run.Game.Seconds(2.5);
+        run.Game.Tap(run.Element("Page/MoreGames"));
+
+        Assert.False(run.Game.Runtime.FindObjectOfType<OstrelPopupAd>()!.Page!.IsOpen);
+        Assert.Equal([StoreLinks.Search(run.Launch.Config.CommonData!.MoreGames)!], run.Game.Runtime.Urls.Opened);
+    }
 }
