@@ -1,3 +1,4 @@
+using ReefRampage.UI;
 using ReefRampage.Core;
 using ReefRampage.Surface;
 using ReefRampage.Tests.Harness;
@@ -110,5 +111,30 @@ public sealed class PilotTests
         Assert.True(visited.Count(s => s == "SharkLevelSelection") >= 2, string.Join(", ", visited));
         Assert.Contains("LoadingScene", visited);
         Assert.True(visited.Where(s => s.StartsWith("Level", StringComparison.Ordinal) && s.Length == 6).Distinct().Count() >= 2, string.Join(", ", visited));
+    }
+
+    public static TheoryData<string, string> SocialPages => new()
+    {
+        { "SharkMenuFinal", "Btn_Friends" },
+        { "SharkMenuFinal", "Btn_Leaderboard" },
+        { "SharkMenuFinal", "Btn_Achievements" },
+        { "SharkMenuFinal", "Btn_GamesSignIn" },
+        { "LoginScene", "Btn_LoginLanguage" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SocialPages))]
+    public void The_pilot_answers_every_page_of_the_social_half_until_none_is_left_open(string scene, string button)
+    {
+        using var game = Piloted(scene, seed: 5);
+        game.Frames(3);
+        var opener = game.Runtime.Find(button)?.GetComponent<Reef.Engine.Gui.GuiTexture>();
+        if (opener is not null) GUIClickEvent.Route(game.Runtime, opener);
+        else ClickEventManager.CheckGUIClick(game.Runtime, button);
+        game.Frames(3);
+        Assert.NotNull(ModalPage.Front(game.Runtime));
+
+        game.Until(() => ModalPage.Front(game.Runtime) is null, 12, $"the pilot to answer the pages; it was at: {Pilot(game).Intent}");
+        Assert.True(game.Runtime.EngineErrors == 0, string.Join("\n", game.Errors));
     }
 }
