@@ -51,6 +51,12 @@ public sealed class Log : IDisposable
     public void Error(string text) => Write(LogLevel.Error, text);
 
     /// <summary>
+    /// An error-level line that records what happened rather than a fault (the services keep such traces in the
+    /// error log): the file and the capture take it as an error, the console only when it shows info lines.
+    /// </summary>
+    public void ErrorTrace(string text) => Write(LogLevel.Error, text, ConsoleLevel == LogLevel.Info);
+
+    /// <summary>
     /// Appends every later line to <paramref name="path"/>, creating its folder. A file that cannot be opened
     /// (or a pipe or device in its place) is reported as a warning and the log goes on without it.
     /// </summary>
@@ -106,7 +112,7 @@ public sealed class Log : IDisposable
         lock (_lock) CloseFileQuietly();
     }
 
-    private void Write(LogLevel level, string text)
+    private void Write(LogLevel level, string text, bool toConsole = true)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (level == LogLevel.Warning) Interlocked.Increment(ref _warnings);
@@ -118,7 +124,7 @@ public sealed class Log : IDisposable
         string? fileFailure = null;
         lock (_lock)
         {
-            if (ConsoleEnabled && level >= ConsoleLevel) (level == LogLevel.Info ? _stdout : _stderr).WriteLine(line);
+            if (toConsole && ConsoleEnabled && level >= ConsoleLevel) (level == LogLevel.Info ? _stdout : _stderr).WriteLine(line);
             if (_file is not null)
             {
                 try

@@ -127,7 +127,7 @@ public sealed class IronSourceHandler : Behaviour
         if (PluginManager.Instance is not { isInternetAvailable: true } plugin) return;
         if (Agent.IsInterstitialReady())
         {
-            Log.Error("Ironsource interstial loaded");
+            Log.ErrorTrace("Ironsource interstial loaded");
             plugin.LoadedAd = ADS.IRONSOURCE;
             return;
         }
@@ -141,14 +141,14 @@ public sealed class IronSourceHandler : Behaviour
 
     private void InterstitialAdReady()
     {
-        Log.Error("IronSource Request Loaded");
+        Log.ErrorTrace("IronSource Request Loaded");
         _interstitialFailureLogged = false;
         if (PluginManager.Instance is { } plugin) plugin.LoadedAd = ADS.IRONSOURCE;
     }
 
     private void InterstitialAdLoadFailed()
     {
-        if (!_interstitialFailureLogged) Log.Error("IronSource Request Failed");
+        if (!_interstitialFailureLogged) Log.ErrorTrace("IronSource Request Failed");
         _interstitialFailureLogged = true;
         PluginManager.Instance?.InterstitialRequestFailed();
     }
@@ -165,13 +165,13 @@ public sealed class IronSourceHandler : Behaviour
         if (PluginManager.Instance is not { } plugin) yield break;
         if (Agent.IsRewardedVideoAvailable())
         {
-            Log.Error("Ironsource Rewarded Ad Loaded");
+            Log.ErrorTrace("Ironsource Rewarded Ad Loaded");
             _rewardedFailureLogged = false;
             plugin.LoadedRewardedAd = ADS.IRONSOURCE;
             yield break;
         }
 
-        if (!_rewardedFailureLogged) Log.Error("Ironsource Rewarded Ad Failed");
+        if (!_rewardedFailureLogged) Log.ErrorTrace("Ironsource Rewarded Ad Failed");
         _rewardedFailureLogged = true;
         plugin.RewardedRequestFailed();
     }

@@ -72,7 +72,7 @@ public sealed class BridgeManager_Velkaro : Behaviour
         var placement = plugin?.RewardPlacement ?? RewardType_Velkaro.None;
         // One video, one grant.
         if (plugin is not null) plugin.RewardPlacement = RewardType_Velkaro.None;
-        Log.Error("On Rewarded Video Finished:::" + placement);
+        Log.ErrorTrace("On Rewarded Video Finished:::" + placement);
         Grant(placement);
         plugin?.ShowToast(LanguageHandler.TextOrKey(RewardedToast));
     }

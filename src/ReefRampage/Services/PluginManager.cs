@@ -569,7 +569,7 @@ public sealed class PluginManager : Behaviour
         var data = ServerDataHandler.Instance?.BaseData;
         if (data is not { isalterAds: true } || LevelFailCount % 2 == 0)
         {
-            if (data is { isalterAds: true }) Log.Error("Level Failed Ad Called");
+            if (data is { isalterAds: true }) Log.ErrorTrace("Level Failed Ad Called");
             StartRoutine(ShowInterstitialAfter(data?.AdsDelay.LevelFailedDelay ?? 0f));
             SetReachedPage(AnalyticsHandler_Velkaro.Page.LF_page);
         }

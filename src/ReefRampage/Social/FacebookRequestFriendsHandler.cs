@@ -140,5 +140,5 @@ public sealed class FacebookRequestFriendsHandler : Behaviour
 
     private void OnAuthenticateFailed() => m_FacebookLoginButton?.GameObject.SetActive(false);
 
-    private void OnName(string name) => Log.Error(name);
+    private void OnName(string name) => Log.ErrorTrace(name);
 }

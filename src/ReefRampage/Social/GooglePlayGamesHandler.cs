@@ -99,7 +99,7 @@ public sealed class GooglePlayGamesHandler : Behaviour
     {
         isSignIn = isSuccess;
         PluginManager.Instance?.OnSignIn(isSuccess);
-        Log.Error("Authentication::::" + (isSuccess ? "True" : "False") + strings);
+        Log.ErrorTrace("Authentication::::" + (isSuccess ? "True" : "False") + strings);
         if (!isSuccess)
         {
             // Without an account there is no cloud copy; the start-up goes on with the local record.
@@ -202,29 +202,29 @@ public sealed class GooglePlayGamesHandler : Behaviour
         {
             handler.InitGameData();
             handler.SetLocalData(path, handler.GameData);
-            Log.Error("Local Data::::New Data");
-            Log.Error("Cloud Data::::New Data");
+            Log.ErrorTrace("Local Data::::New Data");
+            Log.ErrorTrace("Cloud Data::::New Data");
             WriteCloud(handler);
         }
         else if (cloud.Length == 0)
         {
             handler.GameData = GameDataHandler.FromText(local);
             handler.CheckInItSave();
-            Log.Error("Local Data::::" + local);
+            Log.ErrorTrace("Local Data::::" + local);
             WriteCloud(handler);
         }
         else if (local.Length == 0)
         {
             handler.GameData = cloudRecord;
             handler.CheckInItSave();
-            Log.Error("Cloud Data::::" + cloud);
+            Log.ErrorTrace("Cloud Data::::" + cloud);
         }
         else
         {
             handler.GameData = GameDataHandler.FromText(local);
             handler.CheckInItSave();
-            Log.Error("Local Data::::" + local);
-            Log.Error("Cloud Data::::" + cloud);
+            Log.ErrorTrace("Local Data::::" + local);
+            Log.ErrorTrace("Cloud Data::::" + cloud);
             WriteCloud(handler);
         }
 

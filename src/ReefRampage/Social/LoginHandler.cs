@@ -91,7 +91,7 @@ public sealed class LoginHandler : Behaviour
     public LoginType getAuthenticatedType()
     {
         var stored = Prefs.GetInt(GameConstants_Velkaro.LOGIN_AUTHENTICATION_TYPE);
-        Log.Error(stored.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.ErrorTrace(stored.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return Enum.IsDefined((LoginType)stored) ? (LoginType)stored : LoginType.GUEST;
     }
 

@@ -44,7 +44,7 @@ public sealed class UserItem : Behaviour
         if (FacebookRequestFriendsHandler.Instance is not { } page || !page.AppRequestsByFriend.TryGetValue(userID, out var requests)) return;
         foreach (var give in requests.gives)
         {
-            Log.Error(give.id);
+            Log.ErrorTrace(give.id);
             page.DeleteRequest(give.id);
         }
     }

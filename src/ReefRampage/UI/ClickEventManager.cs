@@ -286,7 +286,7 @@ public sealed class ClickEventManager : Behaviour
     {
         var prefs = runtime.Prefs;
         _levelplaycounter++;
-        runtime.Log.Error("_levelplaycounter:" + _levelplaycounter.ToString(CultureInfo.InvariantCulture) + ":" + prefs.GetInt(SharkGameEnum._alreadyClaim).ToString(CultureInfo.InvariantCulture));
+        runtime.Log.ErrorTrace("_levelplaycounter:" + _levelplaycounter.ToString(CultureInfo.InvariantCulture) + ":" + prefs.GetInt(SharkGameEnum._alreadyClaim).ToString(CultureInfo.InvariantCulture));
         if (GameDataHandler.Instance?.GameData is { } data) data._videoClipenable = false;
         StreamingVideo.ins?.RawImage_enable();
 

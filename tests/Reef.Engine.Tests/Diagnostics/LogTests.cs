@@ -46,6 +46,21 @@ public sealed class LogTests
             stderr.ToString().ReplaceLineEndings("\n"));
     }
 
+    [Theory]
+    [InlineData(LogLevel.Warning, "")]
+    [InlineData(LogLevel.Info, "03:04:05.678 [error] Ad loaded\n")]
+    public void Error_traces_reach_the_console_only_when_it_shows_info_lines(LogLevel consoleLevel, string expected)
+    {
+        var capture = new LogCapture();
+        var stderr = new StringWriter();
+        var log = new Log(capture, FixedTimeProvider.Default, new StringWriter(), stderr) { ConsoleLevel = consoleLevel };
+
+        log.ErrorTrace("Ad loaded");
+
+        Assert.Equal(expected, stderr.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal(["Ad loaded"], capture.TextsAt(LogLevel.Error));
+    }
+
     [Fact]
     public void Quiet_console_writes_nothing_but_still_counts()
     {
