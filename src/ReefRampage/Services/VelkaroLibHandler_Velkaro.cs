@@ -1,5 +1,6 @@
 using Reef.Engine;
 using Reef.Engine.Diagnostics;
+using Reef.Engine.Gui;
 using ReefRampage.Core;
 using ReefRampage.Localization;
 using ReefRampage.Platform;
@@ -104,6 +105,14 @@ public sealed class VelkaroLibHandler_Velkaro : Behaviour
     /// </summary>
     public void OnBackButton()
     {
+        // An open drop-down's list lies over its page: the back key folds the list, not the page.
+        foreach (var list in Runtime.FindObjectsOfType<CanvasDropdown>())
+        {
+            if (!list.IsOpen) continue;
+            list.Close();
+            return;
+        }
+
         if (ModalPage.Front(Runtime) is { Layer: > NativeLayer.PageLayer })
         {
             FocusGroup.BackOf(Runtime)?.Press(Runtime);

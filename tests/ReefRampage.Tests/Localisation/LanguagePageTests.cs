@@ -60,6 +60,11 @@ public sealed class LanguagePageTests
         Assert.Equal(["English", "German", "French", "Portuguese", "Russian", "Indonesian", "Spanish", "Turkish"], dropdown.Options);
         game.Tap(dropdown.GetScreenRect().Center);
         Assert.True(dropdown.IsOpen);
+        game.Press(Key.Escape);
+        game.Frames(1);
+        Assert.False(dropdown.IsOpen);
+        Assert.True(Selection(game).GameObject.ActiveSelf);
+        game.Tap(dropdown.GetScreenRect().Center);
         // The list lies over the language buttons: a tap on it picks, and no button under it hears it.
         game.Tap(dropdown.ItemRect(7).Center);
         Assert.False(dropdown.IsOpen);
