@@ -29,7 +29,9 @@ internal static class WindowedRun
         session.LoadStartScene(runtime);
         // What loading the content left behind goes back to the system before the graphics driver takes its share.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // Font atlases and pictures are made on worker threads while the window opens.
+        // Font atlases and pictures are made on worker threads while the window opens; what Raylib says while
+        // making them goes to our log (not raw onto the console), so it is routed before they start.
+        RaylibLog.RouteTo(log);
         var prepared = RaylibRenderer.Prepare(runtime);
 
         WindowHost window;

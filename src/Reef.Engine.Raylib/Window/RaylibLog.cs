@@ -59,16 +59,18 @@ public static unsafe class RaylibLog
         {
             if (level < (int)TraceLogLevel.Warning) return;
             var message = Logging.GetLogMessage(new IntPtr(format), new IntPtr(args)).TrimEnd();
+            // Glyphs taller than the requested size are expected at our small interface sizes; not worth a warning,
+            // nor one of the problems a quiet call reports (font atlases are made on other threads meanwhile).
+            var expected = message.StartsWith("FONT: Character", StringComparison.Ordinal);
             bool quiet;
             lock (Gate)
             {
                 quiet = _quiet > 0;
-                _collected?.Add(message);
+                if (!expected) _collected?.Add(message);
             }
             if (_target is not { } log) return;
             var text = "Raylib: " + message;
-            // Glyphs taller than the requested size are expected at our small interface sizes; not worth a warning.
-            if (quiet || message.StartsWith("FONT: Character", StringComparison.Ordinal)) log.WriteFileOnly(text);
+            if (quiet || expected) log.WriteFileOnly(text);
             else if (level >= (int)TraceLogLevel.Error) log.Error(text);
             else log.Warning(text);
         }

@@ -72,7 +72,9 @@ public sealed class Loading : Behaviour
     public void GoToLevel()
     {
         intoGame = false;
-        Scenes.LoadScene(SceneFor(Runtime, LevelToGo) ?? LevelToGo);
+        // Opened on its own (no page sent the player here) it has nowhere to go, as the newer loading scene.
+        if (LevelToGo.Length == 0) Log.Warning("The loading scene has no destination.");
+        else Scenes.LoadScene(SceneFor(Runtime, LevelToGo) ?? LevelToGo);
     }
 
     /// <summary>The scene a destination names: the scene of that name, else the one it names but for letter case.</summary>

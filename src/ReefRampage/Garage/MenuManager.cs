@@ -134,6 +134,8 @@ public sealed class MenuManager : Behaviour
         var home = StaticVariables._goToMenu != "SharkSelection" && StaticVariables._goToMenu != ThemePage;
         if (StaticVariables._goToMenu == "SharkSelection")
         {
+            // Back from the island map: the garage, seen from its own viewpoint as when a world opens it.
+            if (CameraEffect._camPathControl is { } camera) camera._targetPosi = camera._themePosi;
             SharkSelection();
             StaticVariables._goToMenu = "LevelSelection";
         }

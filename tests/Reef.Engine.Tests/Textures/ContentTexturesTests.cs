@@ -40,7 +40,7 @@ public class ContentTexturesTests
             ["Btn_Yes"] = new(260, 80), ["Btn_No"] = new(260, 80), ["Btn_Watch"] = new(260, 80), ["Btn_FreeCoins"] = new(260, 80), ["Btn_Close"] = new(260, 80),
             ["Btn_Later"] = new(260, 80), ["Btn_RateYes"] = new(260, 80),
             ["LockSign"] = new(72, 72), ["Arrow_Left"] = new(80, 90), ["Arrow_Right"] = new(80, 90), ["Coin"] = new(48, 48),
-            ["LoadingBG"] = new(1280, 800), ["Loader0"] = new(260, 28), ["Loader1"] = new(260, 28), ["Loader2"] = new(260, 28),
+            ["LoadingBG"] = new(1280, 800), ["TitleBG"] = new(1280, 800), ["Loader0"] = new(260, 28), ["Loader1"] = new(260, 28), ["Loader2"] = new(260, 28),
             ["Loader3"] = new(260, 28), ["Panel"] = new(64, 64), ["WhitePixel"] = new(1, 1), ["SelectionEffect"] = new(128, 128),
             ["Blood"] = new(128, 128), ["BG"] = new(64, 64), ["SandTile"] = new(256, 256), ["WaterTile"] = new(256, 256),
             ["NativeLoadingBoard"] = new(420, 190), ["DialogYes"] = new(240, 74),

@@ -2,6 +2,7 @@ using Reef.Engine.Input;
 using ReefRampage.Flow;
 using ReefRampage.Surface;
 using ReefRampage.Tests.Surface;
+using ReefRampage.UI;
 
 namespace ReefRampage.Tests.Flow;
 
@@ -94,5 +95,36 @@ public sealed class FreezeTests
         run.Game.Frames(1);
         Assert.False(run.Shown("QuitPopup"));
         Assert.Equal(1f, run.TimeScale);
+    }
+
+    [Fact]
+    public void The_keys_walk_the_pause_board_and_the_revive_offer_and_enter_presses_the_focused_button()
+    {
+        using var run = new BeachRun().Play();
+        var focus = run.Game.Runtime.FindObjectOfType<KeyboardFocus>()!;
+
+        // The pause board starts on resume, which Enter presses; the arrows reach its other buttons.
+        run.Game.Press(Key.P);
+        run.Game.Frames(1);
+        Assert.True(PauseGame._pauseScript!.IsShowing);
+        Assert.Equal("Btn_Resume", focus.Focused?.GameObject.Name);
+        run.Game.Press(Key.Down);
+        run.Game.Frames(1);
+        Assert.Equal("Btn_Retry", focus.Focused?.GameObject.Name);
+        run.Game.Press(Key.Up);
+        run.Game.Frames(1);
+        run.Game.Press(Key.Enter);
+        run.Game.Frames(1);
+        Assert.False(PauseGame._pauseScript.IsShowing);
+        Assert.Equal(1f, run.TimeScale);
+
+        // The revive offer starts on its usual answer, and an arrow reaches the video.
+        run.Manager.LevelHasFailed(FailCause.OutOfTime);
+        run.Game.Seconds(0.6);
+        Assert.True(run.Shown("RevivePopup"));
+        Assert.Equal("Btn_CloseRevive", focus.Focused?.GameObject.Name);
+        run.Game.Press(Key.Left);
+        run.Game.Frames(1);
+        Assert.Equal("Btn_WatchRevive", focus.Focused?.GameObject.Name);
     }
 }

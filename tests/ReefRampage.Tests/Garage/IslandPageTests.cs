@@ -159,6 +159,9 @@ public sealed class IslandPageTests
         game.Seconds(1.5);
         Assert.True(MenuManager._surface);
         Assert.True(game.Component<UIparent>("/Garage").IsIn);
+        // The garage is seen from its own viewpoint, as when a world opens it, not from the title's.
+        var camera = CameraEffect._camPathControl!;
+        Assert.Same(camera._themePosi, camera._targetPosi);
     }
 
     [Fact]

@@ -137,6 +137,13 @@ public sealed class OlderPagesTests
         Assert.Contains("Scene 'level9' cannot be loaded: there is no such scene.", game.Errors);
         Assert.Equal("Level3", Loading.SceneFor(game.Runtime, "level3"));
         Assert.Equal("LevelSelection", Loading.SceneFor(game.Runtime, "LevelSelection"));
+
+        // Opened on its own, with no destination, it stays and warns rather than failing to load a nameless scene.
+        using var alone = Open(Loading.Scene);
+        alone.Seconds(1.5);
+        Assert.Equal(Loading.Scene, Scene(alone));
+        Assert.Equal(0, alone.Runtime.EngineErrors);
+        Assert.Contains("The loading scene has no destination.", alone.Capture.TextsAt(LogLevel.Warning));
     }
 
     // ---- The title menu ----

@@ -100,6 +100,28 @@ public sealed class LanguagePageTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void The_menus_settings_page_opens_the_page_with_its_language_button_and_the_back_key_returns_to_the_settings()
+    {
+        using var run = new ReefRampage.Tests.Garage.MenuRun();
+        var game = run.Game;
+        run.Tap("/MainMenu/Btn_Settings");
+        Assert.Equal("English", game.Component<GuiText>("/SettingsPage/Btn_LanguageLabel").Text);
+        var page = game.Component<LanguagePageButton>("/LanguagePageOpener").Page!;
+        Assert.False(page.GameObject.ActiveSelf);
+
+        run.Tap("/SettingsPage/Btn_Language", 0.3);
+        Assert.True(page.GameObject.ActiveSelf);
+        game.Tap(Buttons(game)[1].GetScreenRect().Center);
+        Assert.Equal("Deutsch", game.Component<GuiText>("/SettingsPage/Btn_LanguageLabel").Text);
+
+        game.Press(Key.Escape);
+        game.Seconds(0.5);
+        Assert.False(page.GameObject.ActiveSelf);
+        Assert.True(ReefRampage.UI.UIparent.OnShownPage(game.Object("/SettingsPage/Btn_Sound")));
+        Assert.Empty(game.Errors);
+    }
+
     [Theory]
     [InlineData(1280, 800)]
     [InlineData(800, 600)]
