@@ -76,7 +76,7 @@ public sealed class DownloadMiniGamesTask
         var error = request.Error;
         if (error is null && DownloadedPicture.Load(request.FilePath!, limits, out var bad) is null) error = bad;
         if (error is null) return true;
-        runtime.Log.Warning($"More games: {request.Url} for {pkg} could not be had ({error}); the list is downloaded again at the next launch.");
+        ServerReach.LogFailure(runtime.Log, error, $"More games: {request.Url} for {pkg} could not be had ({error}); the list is downloaded again at the next launch.");
         return false;
     }
 }

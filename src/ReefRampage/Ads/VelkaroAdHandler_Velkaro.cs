@@ -92,7 +92,7 @@ public sealed class VelkaroAdHandler_Velkaro : Behaviour
         if (error is null && DownloadedPicture.Load(PicturePath, out var bad) is null) error = bad;
         if (error is not null)
         {
-            Log.Warning($"Start-up advert: the picture {link} could not be had ({error}); going on without it.");
+            ServerReach.LogFailure(Log, error, $"Start-up advert: the picture {link} could not be had ({error}); going on without it.");
             // A picture of another game must not stand in for this one.
             if (Prefs.GetString(GameConstants_Velkaro.PreviousAdPkg) != packageName) DownloadedPicture.TryDelete(PicturePath);
             Done(loaded: false);

@@ -258,7 +258,7 @@ public sealed class NativeActivity
         if (request != _webPage) yield break;
         if (!request.Succeeded)
         {
-            _runtime.Log.Warning($"Native layer: the web page {request.Url} could not be had ({request.Error}).");
+            ServerReach.LogFailure(_runtime.Log, request.Error, $"Native layer: the web page {request.Url} could not be had ({request.Error}).");
             yield break;
         }
 

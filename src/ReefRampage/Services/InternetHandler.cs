@@ -1,6 +1,7 @@
 using System.Collections;
 using Reef.Engine;
 using Reef.Engine.Net;
+using ReefRampage.Core;
 
 namespace ReefRampage.Services;
 
@@ -72,8 +73,10 @@ public sealed class InternetHandler : Behaviour
 
         var online = request.Succeeded && !failed;
         if (failed) request.Abort();
+        ServerReach.NotRunning = false;
         if (!online && !failed && systemWhenServerDown && request.Error == WebErrors.Refused && System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable())
         {
+            ServerReach.NotRunning = true;
             Log.Info($"Connection check: online (the network is up; the maker's server at {Printable(address)} is not running, so the game runs on its shipped configuration).");
             action(true);
             yield break;

@@ -5,6 +5,7 @@ using Reef.Engine;
 using Reef.Engine.Net;
 using Reef.Engine.Serialization;
 using Reef.Engine.Storage;
+using ReefRampage.Core;
 
 namespace ReefRampage.Services;
 
@@ -83,7 +84,7 @@ public sealed class ServerDataHandler : Behaviour
             yield return request;
             if (!request.Succeeded)
             {
-                Log.Warning($"Configuration: {section} from {url} failed ({request.Error}); using the shipped {shipped}.");
+                ServerReach.LogFailure(Log, request.Error, $"Configuration: {section} from {url} failed ({request.Error}); using the shipped {shipped}.");
             }
             else if (Parse<T>(request.Text, out var reason) is { } parsed)
             {

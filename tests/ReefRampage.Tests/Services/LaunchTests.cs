@@ -1,8 +1,8 @@
-using Reef.Engine.Net;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Reef.Engine.Diagnostics;
 using Reef.Engine.Gui;
+using Reef.Engine.Net;
 using ReefRampage.Ads;
 using ReefRampage.Core;
 using ReefRampage.Platform;
@@ -133,9 +133,16 @@ public sealed class LaunchTests : IDisposable
 
         run.UntilBaseSceneDecided();
 
-        Assert.Equal(System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(), run.Plugin.isInternetAvailable);
+        var networkUp = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+        Assert.Equal(networkUp, run.Plugin.isInternetAvailable);
         Assert.Equal("1.0", run.Config.BaseData!.version.armv7);
         Assert.DoesNotContain(run.Lines(LogLevel.Warning), l => l.StartsWith("Connection check", StringComparison.Ordinal));
+        // Every later refusal by the same absent server is expected: the log file has it, the console does not.
+        if (networkUp)
+        {
+            Assert.DoesNotContain(run.Lines(LogLevel.Warning), l => l.Contains(WebErrors.Refused, StringComparison.Ordinal));
+            Assert.Contains(run.Lines(LogLevel.Info), l => l.StartsWith("Configuration: CommonData from", StringComparison.Ordinal));
+        }
     }
 
     [Theory]
