@@ -43,6 +43,24 @@ internal sealed unsafe class FontRaster
         if (glyphs is null) return null;
         Rectangle* recs = null;
         var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        // Each glyph's own picture is in the atlas now; the font keeps only the atlas.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        // Raylib sizes the atlas by powers of two with room to spare; the part the glyphs fill is all that is kept
+        // (often half of it: megabytes of texture memory per atlas).
+        var usedWidth = 0;
+        var usedHeight = 0;
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(recs[i].X + recs[i].Width) + Padding);
+            usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding);
+        }
+        usedWidth = Math.Min(atlas.Width, (usedWidth + 3) & ~3);
+        usedHeight = Math.Min(atlas.Height, (usedHeight + 3) & ~3);
+        if (usedWidth < atlas.Width || usedHeight < atlas.Height) Raylib_cs.Raylib.ImageCrop(&atlas, new Rectangle(0, 0, usedWidth, usedHeight));
         var w = atlas.Width;
         var h = atlas.Height;
         var grey = new ReadOnlySpan<byte>(atlas.Data, w * h * 2);

@@ -72,6 +72,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             new RendererPreparation(_fonts, _textures).Start(runtime);
             _fade.Begin();
         }
+        _textures.UploadFinished();
+        _fonts.UploadFinished();
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();

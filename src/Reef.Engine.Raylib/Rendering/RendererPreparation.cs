@@ -12,9 +12,11 @@ public sealed class RendererPreparation
     internal FontCache Fonts { get; }
     internal TextureCache Textures { get; }
 
+    /// <summary>Shown texts' sizes first, then hidden pages' (which often borrow those), so no page's first show makes an atlas.</summary>
     internal void Start(Runtime runtime)
     {
         Fonts.Prefetch(GuiPass.FontSizes(runtime));
+        Fonts.Prefetch(GuiPass.FontSizes(runtime, hidden: true));
         Textures.Prefetch(GuiPass.Pictures(runtime));
     }
 }

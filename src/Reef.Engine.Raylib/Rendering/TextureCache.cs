@@ -21,7 +21,8 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
     private readonly List<Texture2D> _owned = [];
     private readonly List<(Texture2D Page, ShelfPacker Packer)> _pages = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<PixelBuffer?>> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Reef.Engine.Rendering.Texture Texture, Task<PixelBuffer?> Pixels)> _pending = new(StringComparer.Ordinal);
+    private readonly List<Reef.Engine.Rendering.Texture> _finished = [];
     private Texture2D? _placeholder;
 
     /// <summary>
@@ -48,8 +49,26 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         foreach (var texture in textures)
         {
             if (texture.Source is not TextureRecipe recipe || _uploaded.ContainsKey(texture.Name) || _pending.ContainsKey(texture.Name)) continue;
-            _pending[texture.Name] = Task.Run(() => (PixelBuffer?)TextureRasterizer.Rasterize(recipe));
+            _pending[texture.Name] = (texture, Task.Run(() => (PixelBuffer?)TextureRasterizer.Rasterize(recipe)));
         }
+    }
+
+    /// <summary>
+    /// Uploads pictures whose rasterising has finished (a few a frame), so their pixels are let go at once instead of
+    /// waiting in memory for a first draw that, for a page never opened, may not come.
+    /// </summary>
+    public void UploadFinished(int most = 8)
+    {
+        if (_pending.Count == 0) return;
+        _finished.Clear();
+        foreach (var (_, (texture, pixels)) in _pending)
+        {
+            if (!pixels.IsCompleted) continue;
+            _finished.Add(texture);
+            if (_finished.Count == most) break;
+        }
+        foreach (var texture in _finished) _uploaded[texture.Name] = Upload(texture);
+        _finished.Clear();
     }
 
     private static (Texture2D, Rectangle) Whole(Texture2D t) => (t, new Rectangle(0, 0, t.Width, t.Height));
@@ -79,7 +98,7 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         PixelBuffer? pixels;
         try
         {
-            pixels = _pending.Remove(texture.Name, out var pending) ? pending.GetAwaiter().GetResult() : texture.Source switch
+            pixels = _pending.Remove(texture.Name, out var pending) ? pending.Pixels.GetAwaiter().GetResult() : texture.Source switch
             {
                 TextureRecipe recipe => TextureRasterizer.Rasterize(recipe),
                 PixelBuffer ready => ready,
