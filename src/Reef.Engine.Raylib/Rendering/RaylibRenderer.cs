@@ -51,6 +51,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return prepared;
     }
 
+    /// <summary>Called as each scene's first frame is drawn (the launch figures note when the menu first shows).</summary>
+    public Action<Scene>? SceneFirstDrawn { get; set; }
+
     /// <summary>Draws collider outlines over the scene (the host flips it with F3) when the physics layer offers shapes.</summary>
     public bool ShowPhysicsDebug { get; set; }
 
@@ -71,6 +74,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _preparedScene = runtime.Scenes.ActiveScene;
             new RendererPreparation(_fonts, _textures).Start(runtime);
             _fade.Begin();
+            SceneFirstDrawn?.Invoke(_preparedScene);
         }
         _textures.UploadFinished();
         _fonts.UploadFinished();

@@ -136,18 +136,26 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
     private static (Texture2D, Rectangle) Blit(Texture2D page, (int X, int Y) at, PixelBuffer pixels)
     {
         int w = pixels.Width, h = pixels.Height, bw = w + 2 * Margin, bh = h + 2 * Margin;
-        var block = new byte[bw * bh * 4];
-        for (var y = 0; y < bh; y++)
+        // Pooled: a scene blits dozens of these, and each would be garbage right after.
+        var block = System.Buffers.ArrayPool<byte>.Shared.Rent(bw * bh * 4);
+        try
         {
-            var sy = Math.Clamp(y - Margin, 0, h - 1);
-            for (var x = 0; x < bw; x++)
+            for (var y = 0; y < bh; y++)
             {
-                var sx = Math.Clamp(x - Margin, 0, w - 1);
-                pixels.Rgba.AsSpan((sy * w + sx) * 4, 4).CopyTo(block.AsSpan((y * bw + x) * 4, 4));
+                var sy = Math.Clamp(y - Margin, 0, h - 1);
+                for (var x = 0; x < bw; x++)
+                {
+                    var sx = Math.Clamp(x - Margin, 0, w - 1);
+                    pixels.Rgba.AsSpan((sy * w + sx) * 4, 4).CopyTo(block.AsSpan((y * bw + x) * 4, 4));
+                }
             }
+            fixed (byte* data = block)
+                Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(at.X - Margin, at.Y - Margin, bw, bh), data);
         }
-        fixed (byte* data = block)
-            Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(at.X - Margin, at.Y - Margin, bw, bh), data);
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(block);
+        }
         return (page, new Rectangle(at.X, at.Y, w, h));
     }
 

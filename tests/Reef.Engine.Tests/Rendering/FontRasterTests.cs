@@ -21,15 +21,13 @@ public class FontRasterTests
         {
             Assert.Equal(Ascii.Length, raster.Count);
             var pixels = raster.Atlas.Width * raster.Atlas.Height;
-            var atlas = raster.Alpha;
-            Assert.Equal(pixels, atlas.Length);
             Assert.Equal(pixels * 2, raster.Outline.Length);
             var grown = 0;
             for (var i = 0; i < pixels; i++)
             {
                 // Softened by a blur, the rim may fall a little short of the glyph's own edge, never far.
-                Assert.True(raster.Outline[i * 2 + 1] + 64 >= atlas[i], $"pixel {i}: outline {raster.Outline[i * 2 + 1]}, glyph {atlas[i]}");
-                if (raster.Outline[i * 2 + 1] > 0 && atlas[i] == 0) grown++;
+                Assert.True(raster.Outline[i * 2 + 1] + 64 >= raster.AlphaAt(i), $"pixel {i}: outline {raster.Outline[i * 2 + 1]}, glyph {raster.AlphaAt(i)}");
+                if (raster.Outline[i * 2 + 1] > 0 && raster.AlphaAt(i) == 0) grown++;
             }
             Assert.True(grown > 1000, "the outline reaches beyond the glyphs");
         }
