@@ -107,16 +107,53 @@ internal sealed class FontCache(string fontFolder, Log log) : IDisposable
     /// still in the making). Largest first, so one atlas serves the sizes just below it; sizes above the largest
     /// atlas come from it.
     /// </summary>
-    public void Prefetch(IEnumerable<(FontStyle Style, string Family, int Size)> requests)
+    public void Prefetch(IEnumerable<(FontStyle Style, string Family, int Size)> requests) => Prefetch(requests, null);
+
+    private void Prefetch(IEnumerable<(FontStyle Style, string Family, int Size)> requests, HashSet<(string Family, bool Bold, int Size)>? wanted)
     {
         foreach (var (style, family, size) in requests.OrderByDescending(r => r.Size))
         {
             var key = Key(style, family, Math.Min(size, LargestAtlas));
+            wanted?.Add(key);
             if (_atlases.ContainsKey(key) || _pending.ContainsKey(key) || _planned.ContainsKey(key)) continue;
             if (key.Size >= SmallestBorrower && Lender(key) is { } lender) _planned[key] = lender;
             else Start(key);
         }
     }
+
+    /// <summary>
+    /// A new scene's sizes (<see cref="Prefetch(IEnumerable{ValueTuple{FontStyle, string, int}})"/>, its shown texts'
+    /// then its hidden pages'), and the atlases no size of it needs let go: a run through many scenes would
+    /// otherwise keep every atlas it ever made, megabytes apiece. Borrowed sizes are borrowed anew.
+    /// </summary>
+    public void BeginScene(IEnumerable<(FontStyle Style, string Family, int Size)> shown, IEnumerable<(FontStyle Style, string Family, int Size)> hidden)
+    {
+        _scratch.Clear();
+        foreach (var (key, _) in _atlases)
+            if (key.Size > LargestAtlas || Borrowed(key)) _scratch.Add(key);
+        foreach (var key in _scratch) _atlases.Remove(key);
+        _planned.Clear();
+        _improvised.Clear();
+        var wanted = new HashSet<(string Family, bool Bold, int Size)>();
+        Prefetch(shown, wanted);
+        Prefetch(hidden, wanted);
+        var needed = new HashSet<(string Family, bool Bold, int Size)>(wanted);
+        foreach (var (key, lender) in _planned)
+        {
+            needed.Remove(key);
+            needed.Add(lender);
+        }
+        _scratch.Clear();
+        foreach (var (key, _) in _atlases)
+            if (!needed.Contains(key)) _scratch.Add(key);
+        foreach (var key in _scratch)
+        {
+            _atlases[key].Dispose();
+            _atlases.Remove(key);
+        }
+    }
+
+    private readonly List<(string Family, bool Bold, int Size)> _scratch = [];
 
     /// <summary>An atlas of the same font made or on its way, at most <see cref="Borrowing"/> larger.</summary>
     private (string Family, bool Bold, int Size)? Lender((string Family, bool Bold, int Size) key)

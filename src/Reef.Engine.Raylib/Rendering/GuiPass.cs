@@ -286,7 +286,7 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts, RaylibText
         bool Wanted(Behaviour element) => !hidden || !element.IsLive;
     }
 
-    /// <summary>Every picture the scene's interface may show, hidden pages included.</summary>
+    /// <summary>Every picture the scene's interface and sprites may show, hidden pages included.</summary>
     public static List<Reef.Engine.Rendering.Texture> Pictures(Runtime runtime)
     {
         var pictures = new HashSet<Reef.Engine.Rendering.Texture>();
@@ -294,6 +294,9 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts, RaylibText
             if (texture.Texture is { } t) pictures.Add(t);
         foreach (var image in runtime.FindObjectsOfType<CanvasImage>(includeInactive: true))
             if (image.Texture is { } t) pictures.Add(t);
+        // Sprites in the world draw from the same cache.
+        foreach (var sprite in runtime.FindObjectsOfType<Reef.Engine.Rendering.SpriteRenderer>(includeInactive: true))
+            if (sprite.Sprite is { } t) pictures.Add(t);
         return [.. pictures];
     }
 

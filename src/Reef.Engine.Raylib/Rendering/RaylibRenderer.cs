@@ -72,7 +72,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // A scene's first frame, after its Starts have sized its texts: the atlases and pictures not made yet
             // are made side by side, not one by one as they are first drawn.
             _preparedScene = runtime.Scenes.ActiveScene;
-            new RendererPreparation(_fonts, _textures).Start(runtime);
+            new RendererPreparation(_fonts, _textures).StartScene(runtime);
             _fade.Begin();
             SceneFirstDrawn?.Invoke(_preparedScene);
         }

@@ -19,4 +19,13 @@ public sealed class RendererPreparation
         Fonts.Prefetch(GuiPass.FontSizes(runtime, hidden: true));
         Textures.Prefetch(GuiPass.Pictures(runtime));
     }
+
+    /// <summary>As <see cref="Start"/> at a scene's first frame, letting go of what only the scenes before it needed.</summary>
+    internal void StartScene(Runtime runtime)
+    {
+        Fonts.BeginScene(GuiPass.FontSizes(runtime), GuiPass.FontSizes(runtime, hidden: true));
+        var pictures = GuiPass.Pictures(runtime);
+        Textures.Retain(pictures);
+        Textures.Prefetch(pictures);
+    }
 }

@@ -71,6 +71,34 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         _finished.Clear();
     }
 
+    /// <summary>
+    /// A new scene: pictures of their own texture (the large ones) that none of its elements shows are let go,
+    /// so a run through many scenes does not keep every backdrop it met. Small ones stay on their shared pages.
+    /// </summary>
+    public void Retain(IEnumerable<Reef.Engine.Rendering.Texture> wanted)
+    {
+        var keep = new HashSet<string>(wanted.Select(t => t.Name), StringComparer.Ordinal);
+        _finished.Clear();
+        foreach (var (name, (texture, _)) in _uploaded)
+        {
+            if (keep.Contains(name) || IsPage(texture) || (_placeholder is { } p && p.Id == texture.Id)) continue;
+            Raylib_cs.Raylib.UnloadTexture(texture);
+            _owned.RemoveAll(t => t.Id == texture.Id);
+            _finishedNames.Add(name);
+        }
+        foreach (var name in _finishedNames) _uploaded.Remove(name);
+        _finishedNames.Clear();
+    }
+
+    private readonly List<string> _finishedNames = [];
+
+    private bool IsPage(Texture2D texture)
+    {
+        foreach (var (page, _) in _pages)
+            if (page.Id == texture.Id) return true;
+        return false;
+    }
+
     private static (Texture2D, Rectangle) Whole(Texture2D t) => (t, new Rectangle(0, 0, t.Width, t.Height));
 
     // A changing picture has a texture of its own, written again whenever its pixels changed since the last draw.
