@@ -59,6 +59,7 @@ internal static class WindowedRun
         using (var renderer = new RaylibRenderer(runtime, prepared))
         {
             runtime.Renderer = renderer;
+            renderer.SceneFirstDrawn = scene => Launch.MarkScene(scene.Name);
             // What the start scene asked of the window before it opened carries over.
             var before = runtime.Window;
             runtime.Window = new RaylibHostWindow();

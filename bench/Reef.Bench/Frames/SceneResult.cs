@@ -13,8 +13,8 @@ internal sealed class SceneResult(string label, string scene)
     public int Failures { get; private set; }
 
     public const string Header =
-        "| scene | empty 4× median | empty (game's AA) median | scene median | scene p95 | ratio to empty 4× | B/frame | draw calls | AA |\n" +
-        "|---|---:|---:|---:|---:|---:|---:|---:|---|";
+        "| scene | empty 4× median | empty (game's AA) median | scene median | scene p95 | ratio to empty 4× | B/frame | B/settled frame | draw calls | AA |\n" +
+        "|---|---:|---:|---:|---:|---:|---:|---:|---:|---|";
 
     public static string PhaseHeader =>
         "| scene (medians, ms) | " + string.Join(" | ", Phases) + " |\n|---|" + string.Concat(Enumerable.Repeat("---:|", Phases.Length));
@@ -46,13 +46,14 @@ internal sealed class SceneResult(string label, string scene)
     private double GameP95 => Median(Figure(r => Num(r.Game["frameMs"]?["p95"])));
     private double Ratio => Median(Figure(r => Num(r.Game["frameMs"]?["median"]) / Num(r.Reference["frameMs"]?["median"])));
     private double Bytes => Median(Figure(r => Num(r.Game["allocBytesPerFrame"])));
+    private double SettledBytes => Median(Figure(r => Num(r.Game["allocBytesPerSettledFrame"])));
     private double DrawCalls => Median(Figure(r => Num(r.Game["drawCalls"]?["median"])));
     private string Antialiasing => _runs.Count == 0 || _runs[0].Game["window"] is null ? "–" : (bool?)_runs[0].Game["window"]?["multisampling"] == true ? "4×" : "off";
     private string Ended => _runs.Count == 0 ? "" : (string?)_runs[^1].Game["scene"] is { } s && s != scene ? $" (ended in {s})" : "";
 
-    public string Line() => F($"{label}{Ended}: empty 4× {ReferenceMedian:0.00} ms, empty {EmptyMedian:0.00} ms, scene {GameMedian:0.00} ms (p95 {GameP95:0.00}), ratio {Ratio:0.00}, {Bytes:0} B/frame, {DrawCalls:0} draws{(Failures > 0 ? $", {Failures} failed runs" : "")}");
+    public string Line() => F($"{label}{Ended}: empty 4× {ReferenceMedian:0.00} ms, empty {EmptyMedian:0.00} ms, scene {GameMedian:0.00} ms (p95 {GameP95:0.00}), ratio {Ratio:0.00}, {Bytes:0} B/frame ({SettledBytes:0} settled), {DrawCalls:0} draws{(Failures > 0 ? $", {Failures} failed runs" : "")}");
 
-    public string Row() => F($"| {label}{Ended} | {ReferenceMedian:0.00} | {EmptyMedian:0.00} | {GameMedian:0.00} | {GameP95:0.00} | {Ratio:0.00} | {Bytes:0} | {DrawCalls:0} | {Antialiasing} |");
+    public string Row() => F($"| {label}{Ended} | {ReferenceMedian:0.00} | {EmptyMedian:0.00} | {GameMedian:0.00} | {GameP95:0.00} | {Ratio:0.00} | {Bytes:0} | {SettledBytes:0.0} | {DrawCalls:0} | {Antialiasing} |");
 
     public string PhaseRow() =>
         $"| {label} | " + string.Join(" | ", Phases.Select(p => Median(Figure(r => Num(r.Game["phasesMs"]?[p]?["median"]))).ToString("0.00", CultureInfo.InvariantCulture))).Replace("NaN", "–") + " |";
@@ -66,6 +67,7 @@ internal sealed class SceneResult(string label, string scene)
         ["p95Ms"] = J(GameP95),
         ["ratioToEmpty4x"] = J(Ratio),
         ["allocBytesPerFrame"] = J(Bytes),
+        ["allocBytesPerSettledFrame"] = J(SettledBytes),
         ["drawCalls"] = J(DrawCalls),
         ["failures"] = Failures,
     };

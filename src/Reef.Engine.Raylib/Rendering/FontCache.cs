@@ -4,9 +4,11 @@ using Reef.Engine.Gui;
 namespace Reef.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The interface font rasterised at each size it is asked for (the first time it is asked, or ahead of time when the
-/// renderer knows the sizes a scene uses), regular and bold, so text is drawn 1:1 from its own atlas and stays sharp
-/// at every size. Sizes above the largest atlas are scaled from it. Font files are read once.
+/// The interface font rasterised on worker threads at the sizes a scene asks for ahead (its shown texts and captions,
+/// and those of its hidden pages), regular and bold. Sizes close together share one atlas: a size drawn from an
+/// atlas at most <see cref="Borrowing"/> larger, scaled down, looks the same and saves megabytes of texture. A size
+/// nobody asked for ahead (a caption growing with its pop-in tween) is drawn from the nearest atlas at once, and
+/// gets its own, made in the background, only if it stays on screen. Font files are read once.
 /// </summary>
 internal sealed class FontCache(string fontFolder, Log log) : IDisposable
 {
@@ -14,43 +16,176 @@ internal sealed class FontCache(string fontFolder, Log log) : IDisposable
     private const string Regular = FontTextMeasurer.RegularFile;
     private const string Bold = FontTextMeasurer.BoldFile;
 
+    /// <summary>How much larger an atlas may be than a size that borrows it.</summary>
+    private const float Borrowing = 1.15f;
+
+    /// <summary>Sizes this small always get their own atlas: a scaled small glyph loses its shape.</summary>
+    private const int SmallestBorrower = 20;
+
+    /// <summary>
+    /// Frames in a row an unplanned borrowed size is drawn before it is worth an atlas of its own: a tween (a pop-in,
+    /// a pulsing button) passes each size in a frame or two, however often it comes back.
+    /// </summary>
+    private const int FramesForOwnAtlas = 30;
+
     private static readonly int[] Codepoints = [.. FontGlyphs.Codepoints];
 
     private readonly Dictionary<(string Family, bool Bold, int Size), FontAtlas> _atlases = [];
     private readonly HashSet<string> _missing = [];
     private readonly Dictionary<(string Family, bool Bold, int Size), Task<FontRaster?>> _pending = [];
     private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
+    /// <summary>Sizes asked for ahead that borrow a larger atlas made or on its way, by design: they stay borrowed.</summary>
+    private readonly Dictionary<(string Family, bool Bold, int Size), (string Family, bool Bold, int Size)> _planned = [];
+    /// <summary>Sizes borrowed on the spot: the frame they were last drawn and for how many frames in a row.</summary>
+    private readonly Dictionary<(string Family, bool Bold, int Size), (long Frame, int Run)> _improvised = [];
+    private long _frame;
 
     /// <summary>The atlas that draws <paramref name="fontSize"/> pixels; sizes above the largest atlas share its glyphs, scaled.</summary>
     public FontAtlas Get(FontStyle style, string family, int fontSize)
     {
         var key = Key(style, family, fontSize);
-        if (_atlases.TryGetValue(key, out var atlas)) return atlas;
-        if (key.Size <= LargestAtlas)
+        if (_atlases.TryGetValue(key, out var atlas))
         {
-            atlas = Build(key);
+            if (_improvised.Count > 0 && _improvised.TryGetValue(key, out var use)) Used(key, use);
+            return atlas;
+        }
+        if (key.Size > LargestAtlas)
+        {
+            atlas = Borrow(Get(style, family, LargestAtlas), key.Size);
+        }
+        else if (_planned.TryGetValue(key, out var lender))
+        {
+            atlas = Borrow(Get(style, family, lender.Size), key.Size);
+        }
+        else if (!_pending.ContainsKey(key) && Nearest(key) is { } near)
+        {
+            atlas = Borrow(near, key.Size);
+            _improvised[key] = (_frame, 1);
         }
         else
         {
-            var largest = Get(style, family, LargestAtlas);
-            atlas = new FontAtlas(largest.Font, key.Size, ownsFont: false, largest.Outline);
+            atlas = Build(key);
         }
         _atlases[key] = atlas;
         return atlas;
     }
 
+    /// <summary>The size whose atlas will draw this size, as planned so far (itself when it has or gets its own).</summary>
+    internal int PlannedAtlasSize(FontStyle style, string family, int fontSize)
+    {
+        var key = Key(style, family, Math.Min(fontSize, LargestAtlas));
+        return _planned.TryGetValue(key, out var lender) ? lender.Size : key.Size;
+    }
+
+    private static FontAtlas Borrow(FontAtlas lender, int size) => new(lender.Font, size, ownsFont: false, lender.Outline);
+
+    private void Used((string Family, bool Bold, int Size) key, (long Frame, int Run) use)
+    {
+        if (use.Frame == _frame) return;
+        var run = use.Frame == _frame - 1 ? use.Run + 1 : 1;
+        if (run == FramesForOwnAtlas) Start(key);
+        _improvised[key] = (_frame, run);
+    }
+
+    /// <summary>The atlas of the same font nearest above the size (scaling down stays sharper), else the largest below.</summary>
+    private FontAtlas? Nearest((string Family, bool Bold, int Size) key)
+    {
+        FontAtlas? above = null, below = null;
+        foreach (var (k, atlas) in _atlases)
+        {
+            if (k.Family != key.Family || k.Bold != key.Bold || k.Size > LargestAtlas || Borrowed(k)) continue;
+            if (k.Size >= key.Size) { if (above is null || k.Size < above.PixelSize) above = atlas; }
+            else if (below is null || k.Size > below.PixelSize) below = atlas;
+        }
+        return above ?? below;
+    }
+
+    private bool Borrowed((string Family, bool Bold, int Size) key) => _planned.ContainsKey(key) || _improvised.ContainsKey(key);
+
     /// <summary>
     /// Starts rasterising these sizes on worker threads, so <see cref="Get"/> finds them made (it waits for one
-    /// still in the making). Sizes above the largest atlas come from it.
+    /// still in the making). Largest first, so one atlas serves the sizes just below it; sizes above the largest
+    /// atlas come from it.
     /// </summary>
-    public void Prefetch(IEnumerable<(FontStyle Style, string Family, int Size)> requests)
+    public void Prefetch(IEnumerable<(FontStyle Style, string Family, int Size)> requests) => Prefetch(requests, null);
+
+    private void Prefetch(IEnumerable<(FontStyle Style, string Family, int Size)> requests, HashSet<(string Family, bool Bold, int Size)>? wanted)
     {
-        foreach (var (style, family, size) in requests)
+        foreach (var (style, family, size) in requests.OrderByDescending(r => r.Size))
         {
             var key = Key(style, family, Math.Min(size, LargestAtlas));
-            if (_atlases.ContainsKey(key) || _pending.ContainsKey(key)) continue;
-            if (Bytes(FileFor(key.Bold, key.Family)) is not { } bytes) continue;
-            _pending[key] = Task.Run(() => FontRaster.Make(bytes, key.Size, Codepoints));
+            wanted?.Add(key);
+            if (_atlases.ContainsKey(key) || _pending.ContainsKey(key) || _planned.ContainsKey(key)) continue;
+            if (key.Size >= SmallestBorrower && Lender(key) is { } lender) _planned[key] = lender;
+            else Start(key);
+        }
+    }
+
+    /// <summary>
+    /// A new scene's sizes (<see cref="Prefetch(IEnumerable{ValueTuple{FontStyle, string, int}})"/>, its shown texts'
+    /// then its hidden pages'), and the atlases no size of it needs let go: a run through many scenes would
+    /// otherwise keep every atlas it ever made, megabytes apiece. Borrowed sizes are borrowed anew.
+    /// </summary>
+    public void BeginScene(IEnumerable<(FontStyle Style, string Family, int Size)> shown, IEnumerable<(FontStyle Style, string Family, int Size)> hidden)
+    {
+        _scratch.Clear();
+        foreach (var (key, _) in _atlases)
+            if (key.Size > LargestAtlas || Borrowed(key)) _scratch.Add(key);
+        foreach (var key in _scratch) _atlases.Remove(key);
+        _planned.Clear();
+        _improvised.Clear();
+        var wanted = new HashSet<(string Family, bool Bold, int Size)>();
+        Prefetch(shown, wanted);
+        Prefetch(hidden, wanted);
+        var needed = new HashSet<(string Family, bool Bold, int Size)>(wanted);
+        foreach (var (key, lender) in _planned)
+        {
+            needed.Remove(key);
+            needed.Add(lender);
+        }
+        _scratch.Clear();
+        foreach (var (key, _) in _atlases)
+            if (!needed.Contains(key)) _scratch.Add(key);
+        foreach (var key in _scratch)
+        {
+            _atlases[key].Dispose();
+            _atlases.Remove(key);
+        }
+    }
+
+    private readonly List<(string Family, bool Bold, int Size)> _scratch = [];
+
+    /// <summary>An atlas of the same font made or on its way, at most <see cref="Borrowing"/> larger.</summary>
+    private (string Family, bool Bold, int Size)? Lender((string Family, bool Bold, int Size) key)
+    {
+        foreach (var k in _pending.Keys)
+            if (Lends(k)) return k;
+        foreach (var k in _atlases.Keys)
+            if (!Borrowed(k) && Lends(k)) return k;
+        return null;
+
+        bool Lends((string Family, bool Bold, int Size) k) =>
+            k.Family == key.Family && k.Bold == key.Bold && k.Size >= key.Size && k.Size <= key.Size * Borrowing;
+    }
+
+    private void Start((string Family, bool Bold, int Size) key)
+    {
+        if (_pending.ContainsKey(key) || (_atlases.ContainsKey(key) && !_improvised.ContainsKey(key))) return;
+        if (Bytes(FileFor(key.Bold, key.Family)) is not { } bytes) return;
+        _pending[key] = Task.Run(() => FontRaster.Make(bytes, key.Size, Codepoints));
+    }
+
+    /// <summary>Once a frame: uploads an atlas whose rasterising has finished, so its CPU pictures go at once.</summary>
+    public void UploadFinished()
+    {
+        _frame++;
+        foreach (var (key, raster) in _pending)
+        {
+            if (!raster.IsCompleted) continue;
+            // An improvised size that stayed in use trades its borrowed atlas for its own here.
+            _atlases[key] = Build(key);
+            _improvised.Remove(key);
+            return;
         }
     }
 

@@ -260,19 +260,18 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts, RaylibText
     }
 
     /// <summary>
-    /// The font sizes the scene's shown texts and captions ask for at the current screen size, so their atlases can
-    /// be made ahead. Hidden pages' sizes (and sizes that tweens reach) are made when first drawn: an atlas is
-    /// megabytes, and most pages never show in a run.
+    /// The font sizes the scene's texts and captions ask for at the current screen size, so their atlases can be
+    /// made ahead: those of shown elements, or with <paramref name="hidden"/> those of elements on hidden pages only.
     /// </summary>
-    public static List<(FontStyle Style, string Family, int Size)> FontSizes(Runtime runtime)
+    public static List<(FontStyle Style, string Family, int Size)> FontSizes(Runtime runtime, bool hidden = false)
     {
         var sizes = new HashSet<(FontStyle, string, int)>();
         var screenHeight = runtime.Screen.Height;
-        foreach (var text in runtime.FindObjectsOfType<GuiText>())
-            if (text.Text.Length > 0) sizes.Add((text.FontStyle, text.Font, text.Fitted.FontSize));
-        foreach (var texture in runtime.FindObjectsOfType<GuiTexture>())
+        foreach (var text in runtime.FindObjectsOfType<GuiText>(includeInactive: hidden))
+            if (text.Text.Length > 0 && Wanted(text)) sizes.Add((text.FontStyle, text.Font, text.Fitted.FontSize));
+        foreach (var texture in runtime.FindObjectsOfType<GuiTexture>(includeInactive: hidden))
         {
-            if (texture.Texture?.Source is not Textures.TextureRecipe { Labels.Count: > 0 } recipe) continue;
+            if (texture.Texture?.Source is not Textures.TextureRecipe { Labels.Count: > 0 } recipe || !Wanted(texture)) continue;
             var rect = ScreenSpace.ToTopLeft(texture.GetScreenRect(), screenHeight);
             foreach (var label in recipe.Labels)
             {
@@ -280,12 +279,14 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts, RaylibText
                 if (size >= 4) sizes.Add((label.Bold ? FontStyle.Bold : FontStyle.Normal, "", size));
             }
         }
-        foreach (var text in runtime.FindObjectsOfType<CanvasText>())
-            if (text.Text.Length > 0) sizes.Add((text.FontStyle, text.Font, text.Fitted.FontSize));
+        foreach (var text in runtime.FindObjectsOfType<CanvasText>(includeInactive: hidden))
+            if (text.Text.Length > 0 && Wanted(text)) sizes.Add((text.FontStyle, text.Font, text.Fitted.FontSize));
         return [.. sizes];
+
+        bool Wanted(Behaviour element) => !hidden || !element.IsLive;
     }
 
-    /// <summary>Every picture the scene's interface may show, hidden pages included.</summary>
+    /// <summary>Every picture the scene's interface and sprites may show, hidden pages included.</summary>
     public static List<Reef.Engine.Rendering.Texture> Pictures(Runtime runtime)
     {
         var pictures = new HashSet<Reef.Engine.Rendering.Texture>();
@@ -293,6 +294,9 @@ internal sealed class GuiPass(TextureCache textures, FontCache fonts, RaylibText
             if (texture.Texture is { } t) pictures.Add(t);
         foreach (var image in runtime.FindObjectsOfType<CanvasImage>(includeInactive: true))
             if (image.Texture is { } t) pictures.Add(t);
+        // Sprites in the world draw from the same cache.
+        foreach (var sprite in runtime.FindObjectsOfType<Reef.Engine.Rendering.SpriteRenderer>(includeInactive: true))
+            if (sprite.Sprite is { } t) pictures.Add(t);
         return [.. pictures];
     }
 

@@ -85,8 +85,23 @@ internal sealed unsafe class MeshCache : IDisposable
         mesh.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
         ZMirror.ReverseWinding(indices, new Span<ushort>(mesh.Indices, indices.Length));
         Raylib_cs.Raylib.UploadMesh(ref mesh, dynamic);
+        // The GPU has its own copy: a mesh that is never written again needs none of its vertices here (megabytes
+        // for a scene). The indices stay: Raylib draws a mesh without them as a plain triangle list.
+        if (!dynamic) FreeCpuVertices(ref mesh);
         _owned.Add(mesh);
         return mesh;
+    }
+
+    private static void FreeCpuVertices(ref Mesh mesh)
+    {
+        Raylib_cs.Raylib.MemFree(mesh.Vertices);
+        Raylib_cs.Raylib.MemFree(mesh.Normals);
+        Raylib_cs.Raylib.MemFree(mesh.TexCoords);
+        Raylib_cs.Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     /// <summary>Frees a mesh this cache uploaded with <see cref="Upload"/> (geometry rebuilt at a new size).</summary>

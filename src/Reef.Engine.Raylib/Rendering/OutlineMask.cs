@@ -1,12 +1,30 @@
+using System.Buffers;
+
 namespace Reef.Engine.Raylib.Rendering;
 
 /// <summary>Grows an alpha mask by a radius (a square max filter, separable) and softens its edge with a 3×3 blur.</summary>
 public static class OutlineMask
 {
-    public static byte[] Grow(ReadOnlySpan<byte> alpha, int width, int height, int radius)
+    /// <summary>Writes the grown mask into <paramref name="soft"/>. Its working masks are pooled: an atlas's are megabytes.</summary>
+    public static void Grow(ReadOnlySpan<byte> alpha, int width, int height, int radius, Span<byte> soft)
     {
         if (alpha.Length != width * height) throw new ArgumentException($"A {width}×{height} mask needs {width * height} values, not {alpha.Length}.", nameof(alpha));
-        var across = new byte[alpha.Length];
+        if (soft.Length != alpha.Length) throw new ArgumentException($"The grown mask needs {alpha.Length} values, not {soft.Length}.", nameof(soft));
+        var acrossRented = ArrayPool<byte>.Shared.Rent(alpha.Length);
+        var grownRented = ArrayPool<byte>.Shared.Rent(alpha.Length);
+        try
+        {
+            Grow(alpha, width, height, radius, acrossRented.AsSpan(0, alpha.Length), grownRented.AsSpan(0, alpha.Length), soft);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(acrossRented);
+            ArrayPool<byte>.Shared.Return(grownRented);
+        }
+    }
+
+    private static void Grow(ReadOnlySpan<byte> alpha, int width, int height, int radius, Span<byte> across, Span<byte> grown, Span<byte> soft)
+    {
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
             {
@@ -14,7 +32,6 @@ public static class OutlineMask
                 for (int k = Math.Max(0, x - radius), end = Math.Min(width - 1, x + radius); k <= end; k++) m = Math.Max(m, alpha[y * width + k]);
                 across[y * width + x] = m;
             }
-        var grown = new byte[alpha.Length];
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
             {
@@ -22,7 +39,6 @@ public static class OutlineMask
                 for (int k = Math.Max(0, y - radius), end = Math.Min(height - 1, y + radius); k <= end; k++) m = Math.Max(m, across[k * width + x]);
                 grown[y * width + x] = m;
             }
-        var soft = new byte[alpha.Length];
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
             {
@@ -37,6 +53,5 @@ public static class OutlineMask
                     }
                 soft[y * width + x] = (byte)(sum / n);
             }
-        return soft;
     }
 }

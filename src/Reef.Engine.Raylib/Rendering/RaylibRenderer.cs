@@ -51,6 +51,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return prepared;
     }
 
+    /// <summary>Called as each scene's first frame is drawn (the launch figures note when the menu first shows).</summary>
+    public Action<Scene>? SceneFirstDrawn { get; set; }
+
     /// <summary>Draws collider outlines over the scene (the host flips it with F3) when the physics layer offers shapes.</summary>
     public bool ShowPhysicsDebug { get; set; }
 
@@ -69,9 +72,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // A scene's first frame, after its Starts have sized its texts: the atlases and pictures not made yet
             // are made side by side, not one by one as they are first drawn.
             _preparedScene = runtime.Scenes.ActiveScene;
-            new RendererPreparation(_fonts, _textures).Start(runtime);
+            new RendererPreparation(_fonts, _textures).StartScene(runtime);
             _fade.Begin();
+            SceneFirstDrawn?.Invoke(_preparedScene);
         }
+        _textures.UploadFinished();
+        _fonts.UploadFinished();
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();

@@ -21,7 +21,8 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
     private readonly List<Texture2D> _owned = [];
     private readonly List<(Texture2D Page, ShelfPacker Packer)> _pages = [];
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<PixelBuffer?>> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Reef.Engine.Rendering.Texture Texture, Task<PixelBuffer?> Pixels)> _pending = new(StringComparer.Ordinal);
+    private readonly List<Reef.Engine.Rendering.Texture> _finished = [];
     private Texture2D? _placeholder;
 
     /// <summary>
@@ -48,8 +49,54 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         foreach (var texture in textures)
         {
             if (texture.Source is not TextureRecipe recipe || _uploaded.ContainsKey(texture.Name) || _pending.ContainsKey(texture.Name)) continue;
-            _pending[texture.Name] = Task.Run(() => (PixelBuffer?)TextureRasterizer.Rasterize(recipe));
+            _pending[texture.Name] = (texture, Task.Run(() => (PixelBuffer?)TextureRasterizer.Rasterize(recipe)));
         }
+    }
+
+    /// <summary>
+    /// Uploads pictures whose rasterising has finished (a few a frame), so their pixels are let go at once instead of
+    /// waiting in memory for a first draw that, for a page never opened, may not come.
+    /// </summary>
+    public void UploadFinished(int most = 8)
+    {
+        if (_pending.Count == 0) return;
+        _finished.Clear();
+        foreach (var (_, (texture, pixels)) in _pending)
+        {
+            if (!pixels.IsCompleted) continue;
+            _finished.Add(texture);
+            if (_finished.Count == most) break;
+        }
+        foreach (var texture in _finished) _uploaded[texture.Name] = Upload(texture);
+        _finished.Clear();
+    }
+
+    /// <summary>
+    /// A new scene: pictures of their own texture (the large ones) that none of its elements shows are let go,
+    /// so a run through many scenes does not keep every backdrop it met. Small ones stay on their shared pages.
+    /// </summary>
+    public void Retain(IEnumerable<Reef.Engine.Rendering.Texture> wanted)
+    {
+        var keep = new HashSet<string>(wanted.Select(t => t.Name), StringComparer.Ordinal);
+        _finished.Clear();
+        foreach (var (name, (texture, _)) in _uploaded)
+        {
+            if (keep.Contains(name) || IsPage(texture) || (_placeholder is { } p && p.Id == texture.Id)) continue;
+            Raylib_cs.Raylib.UnloadTexture(texture);
+            _owned.RemoveAll(t => t.Id == texture.Id);
+            _finishedNames.Add(name);
+        }
+        foreach (var name in _finishedNames) _uploaded.Remove(name);
+        _finishedNames.Clear();
+    }
+
+    private readonly List<string> _finishedNames = [];
+
+    private bool IsPage(Texture2D texture)
+    {
+        foreach (var (page, _) in _pages)
+            if (page.Id == texture.Id) return true;
+        return false;
     }
 
     private static (Texture2D, Rectangle) Whole(Texture2D t) => (t, new Rectangle(0, 0, t.Width, t.Height));
@@ -79,7 +126,7 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         PixelBuffer? pixels;
         try
         {
-            pixels = _pending.Remove(texture.Name, out var pending) ? pending.GetAwaiter().GetResult() : texture.Source switch
+            pixels = _pending.Remove(texture.Name, out var pending) ? pending.Pixels.GetAwaiter().GetResult() : texture.Source switch
             {
                 TextureRecipe recipe => TextureRasterizer.Rasterize(recipe),
                 PixelBuffer ready => ready,
@@ -117,18 +164,26 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
     private static (Texture2D, Rectangle) Blit(Texture2D page, (int X, int Y) at, PixelBuffer pixels)
     {
         int w = pixels.Width, h = pixels.Height, bw = w + 2 * Margin, bh = h + 2 * Margin;
-        var block = new byte[bw * bh * 4];
-        for (var y = 0; y < bh; y++)
+        // Pooled: a scene blits dozens of these, and each would be garbage right after.
+        var block = System.Buffers.ArrayPool<byte>.Shared.Rent(bw * bh * 4);
+        try
         {
-            var sy = Math.Clamp(y - Margin, 0, h - 1);
-            for (var x = 0; x < bw; x++)
+            for (var y = 0; y < bh; y++)
             {
-                var sx = Math.Clamp(x - Margin, 0, w - 1);
-                pixels.Rgba.AsSpan((sy * w + sx) * 4, 4).CopyTo(block.AsSpan((y * bw + x) * 4, 4));
+                var sy = Math.Clamp(y - Margin, 0, h - 1);
+                for (var x = 0; x < bw; x++)
+                {
+                    var sx = Math.Clamp(x - Margin, 0, w - 1);
+                    pixels.Rgba.AsSpan((sy * w + sx) * 4, 4).CopyTo(block.AsSpan((y * bw + x) * 4, 4));
+                }
             }
+            fixed (byte* data = block)
+                Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(at.X - Margin, at.Y - Margin, bw, bh), data);
         }
-        fixed (byte* data = block)
-            Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(at.X - Margin, at.Y - Margin, bw, bh), data);
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(block);
+        }
         return (page, new Rectangle(at.X, at.Y, w, h));
     }
 

@@ -47,6 +47,18 @@ public sealed class GameObject
         if (ActiveInHierarchy != wasActive) Runtime.Lifecycle.HierarchyActivationChanged(this, !wasActive);
     }
 
+    /// <summary>
+    /// How many times <see cref="Runtime.Spawn"/> has handed this object out. A holder that kept the count of its
+    /// own spawn can tell when the object has since been put aside and shown again for someone else.
+    /// </summary>
+    public int SpawnCount { get; internal set; }
+
+    /// <summary>The prefab a pooled instance was made from; null for objects that are not pooled.</summary>
+    internal string? PooledAs { get; set; }
+
+    /// <summary>Put aside by <see cref="Runtime.Despawn"/>, waiting for the next spawn.</summary>
+    internal bool InPool { get; set; }
+
     internal void MarkDestroyed() => IsDestroyed = true;
 
     /// <summary>For builders that wake the whole tree themselves once it is complete.</summary>

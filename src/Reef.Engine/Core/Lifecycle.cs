@@ -1,3 +1,4 @@
+using System.Buffers;
 namespace Reef.Engine;
 
 /// <summary>
@@ -34,14 +35,41 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void HierarchyActivationChanged(GameObject root, bool active)
     {
-        foreach (var c in root.Components.ToArray())
+        // Copies, as call-backs may add or remove components and children; rented, since pooled objects come and go often.
+        var components = Copy(root.Components, out var componentCount);
+        try
         {
-            if (active) { Activate(c); continue; }
-            runtime.Routines.StopAll(c);
-            Deactivate(c);
+            for (var i = 0; i < componentCount; i++)
+            {
+                var c = components[i];
+                if (active) { Activate(c); continue; }
+                runtime.Routines.StopAll(c);
+                Deactivate(c);
+            }
         }
-        foreach (var child in root.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) HierarchyActivationChanged(child.GameObject, active);
+        finally
+        {
+            ArrayPool<Behaviour>.Shared.Return(components, clearArray: true);
+        }
+        if (root.Transform.Children.Count == 0) return;
+        var children = Copy(root.Transform.Children, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                if (children[i].GameObject.ActiveSelf) HierarchyActivationChanged(children[i].GameObject, active);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
+    }
+
+    private static T[] Copy<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        for (var i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
     }
 
     public void EnabledChanged(Behaviour b)

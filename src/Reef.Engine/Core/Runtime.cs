@@ -1,3 +1,4 @@
+using System.Numerics;
 using Reef.Engine.Audio;
 using Reef.Engine.Content;
 using Reef.Engine.Diagnostics;
@@ -106,6 +107,23 @@ public sealed class Runtime
     {
         var file = Assets.LoadPrefabFile(prefabName);
         return new SceneBuilder(this, file).Instantiate(parent?.GameObject.Scene ?? Scenes.ActiveScene, parent);
+    }
+
+    /// <summary>
+    /// An instance of a prefab at a pose, in the active scene: one put aside by <see cref="Despawn"/> when there is
+    /// one, else a new one. For what is made over and over; the instance comes back as it was put aside, placed anew.
+    /// </summary>
+    public GameObject Spawn(string prefabName, Vector3 position, Quaternion rotation) =>
+        Scenes.ActiveScene.Pool.Spawn(this, prefabName, position, rotation);
+
+    /// <summary>
+    /// Ends a spawned instance: deactivated now (its tweens, delayed calls and routines stopped) and kept for the
+    /// next <see cref="Spawn"/> of its prefab. Anything not spawned is destroyed, as by <see cref="Destroy(GameObject, float)"/>.
+    /// </summary>
+    public void Despawn(GameObject target)
+    {
+        if (target.PooledAs is null) Destroy(target);
+        else target.Scene.Pool.Despawn(this, target);
     }
 
     /// <summary>

@@ -27,6 +27,8 @@ public static class RunReport
                 ["p95"] = Math.Round(stats.P95Ms, 4),
             },
             ["allocBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
+            ["allocBytesPerSettledFrame"] = Math.Round(stats.SettledBytesPerFrame, 1),
+            ["settledFrames"] = stats.SettledFrames,
             ["phasesMs"] = Phases(stats),
             ["drawCalls"] = new JsonObject
             {

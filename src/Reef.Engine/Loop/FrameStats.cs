@@ -15,11 +15,31 @@ public sealed class FrameStats
     /// <summary>Skips the first frames (start-up, JIT) when figures are read.</summary>
     public int WarmupFrames { get; set; } = 30;
 
+    /// <summary>
+    /// Frames this many frames after a scene switch are settled: the scene's one-time work (first calls by name,
+    /// first contacts, pooled objects' first instances, texts made once) is behind it, and what it still allocates
+    /// is what play costs for as long as it goes on.
+    /// </summary>
+    public int SettleFrames { get; set; } = 300;
+
+    public long SettledAllocatedBytes { get; private set; }
+    public int SettledFrames { get; private set; }
+    private int _sinceSwitch;
+
     internal void Record(double milliseconds, long allocatedBytes, bool countAllocation)
     {
         _frameMs.Add(milliseconds);
         if (countAllocation && _frameMs.Count > WarmupFrames) AllocatedBytes += allocatedBytes;
+        if (!countAllocation) _sinceSwitch = 0;
+        else if (++_sinceSwitch > SettleFrames && _frameMs.Count > WarmupFrames)
+        {
+            SettledAllocatedBytes += allocatedBytes;
+            SettledFrames++;
+        }
     }
+
+    /// <summary>Bytes a settled frame allocated, on average (see <see cref="SettleFrames"/>); 0 when no frame settled.</summary>
+    public double SettledBytesPerFrame => SettledFrames > 0 ? (double)SettledAllocatedBytes / SettledFrames : 0;
 
     public double MedianMs => Percentile(0.5);
     public double P95Ms => Percentile(0.95);

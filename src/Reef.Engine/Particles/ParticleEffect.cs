@@ -12,14 +12,32 @@ public sealed record ParticleEffect(string Name, float Duration, bool Loop, floa
     public float Lifetime(float duration)
     {
         var end = 0f;
-        foreach (var e in Emitters) end = MathF.Max(end, e.EmissionEnd(duration) + e.LifeMax);
+        // Indexed, not foreach: asked every frame, and an interface's enumerator is an allocation.
+        for (var i = 0; i < Emitters.Count; i++) end = MathF.Max(end, Emitters[i].EmissionEnd(duration) + Emitters[i].LifeMax);
         return end;
     }
 
     /// <summary>The longest life of any particle: how far back a world-space trail must reach.</summary>
-    public float LongestLife => Emitters.Count == 0 ? 0f : Emitters.Max(e => e.LifeMax);
+    public float LongestLife
+    {
+        get
+        {
+            if (Emitters.Count == 0) return 0f;
+            var longest = Emitters[0].LifeMax;
+            for (var i = 1; i < Emitters.Count; i++) longest = MathF.Max(longest, Emitters[i].LifeMax);
+            return longest;
+        }
+    }
 
-    public bool HasWorldSpace => Emitters.Any(e => e.Space == ParticleSpace.World);
+    public bool HasWorldSpace
+    {
+        get
+        {
+            for (var i = 0; i < Emitters.Count; i++)
+                if (Emitters[i].Space == ParticleSpace.World) return true;
+            return false;
+        }
+    }
 
     public override string ToString() => Name;
 }

@@ -16,6 +16,7 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
     private readonly Dictionary<GameObject, PhysicsBody> _byObject = [];
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Collider> _scratch = [];
+    private readonly List<PhysicsBody> _parked = [];
     private readonly ShapeBindings _shapes = new(runtime, contacts, triggers);
     private long _nextOrder;
     private bool _hasRemoved;
@@ -40,14 +41,103 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
     {
         var live = collider.IsLive;
         if (live && collider.Binding is null) Attach(collider);
-        else if (!live && collider.Binding is { } binding) Detach(binding);
+        else if (!live && collider.Binding is { } binding)
+        {
+            if (CanPark(binding.Body)) Park(binding.Body);
+            else Detach(binding);
+        }
     }
 
     public void Reconcile(Rigidbody rigidbody)
     {
         var live = rigidbody.IsLive;
         if (live && rigidbody.Body is null) Attach(rigidbody);
-        else if (!live && rigidbody.Body is not null) Detach(rigidbody);
+        else if (!live && rigidbody.Body is { } body)
+        {
+            if (CanPark(body)) Park(body);
+            else Detach(rigidbody);
+        }
+    }
+
+    /// <summary>
+    /// A pooled object put aside keeps its body for its next spawn, so a bullet fired again builds nothing: when all
+    /// of the body's colliders are on the object itself (a compound of children is taken apart as usual).
+    /// </summary>
+    private static bool CanPark(PhysicsBody body)
+    {
+        if (!body.Owner.InPool) return false;
+        foreach (var binding in body.Bindings)
+            if (binding.IsCompoundChild) return false;
+        return true;
+    }
+
+    private void Park(PhysicsBody body)
+    {
+        foreach (var binding in body.Bindings)
+        {
+            _shapes.Unhook(binding);
+            binding.Collider.Binding = null;
+        }
+        if (body.Rigidbody is { } rb)
+        {
+            rb.Detached();
+            rb.Body = null;
+        }
+        body.Mover = null;
+        body.Driven = false;
+        var jb = body.Body;
+        jb.Velocity = default;
+        jb.AngularVelocity = default;
+        jb.MotionType = MotionType.Static;
+        body.Parked = true;
+        _byObject.Remove(body.Owner);
+        _bodies.Remove(body);
+        _parked.Add(body);
+    }
+
+    /// <summary>Back in the world where its object now is; its colliders take their kept shapes as they wake.</summary>
+    private PhysicsBody? Unpark(GameObject owner)
+    {
+        for (var i = _parked.Count - 1; i >= 0; i--)
+        {
+            var body = _parked[i];
+            if (body.Owner != owner) continue;
+            _parked.RemoveAt(i);
+            body.Parked = false;
+            // Colliders removed or switched off while it was aside get no kept shapes.
+            for (var b = body.Bindings.Count - 1; b >= 0; b--)
+                if (!body.Bindings[b].Collider.IsLive)
+                {
+                    body.Bindings[b].Shapes.Clear();
+                    body.Bindings.RemoveAt(b);
+                }
+            if (body.Rigidbody is { IsDestroyed: true }) body.Rigidbody = null;
+            body.AppliedSettings = null;
+            body.Body.Position = owner.Transform.Position.ToJitter();
+            body.Body.Orientation = owner.Transform.Rotation.ToJitter();
+            body.SyncedVersion = owner.Transform.Version;
+            _byObject.Add(owner, body);
+            _bodies.Add(body);
+            return body;
+        }
+        return null;
+    }
+
+    /// <summary>Bodies kept for pooled objects that were destroyed instead (their scene went) leave the world.</summary>
+    private void DropDestroyedParked()
+    {
+        for (var i = _parked.Count - 1; i >= 0; i--)
+        {
+            var body = _parked[i];
+            if (!body.Owner.IsDestroyed) continue;
+            _parked.RemoveAt(i);
+            body.Parked = false;
+            foreach (var binding in body.Bindings) binding.Shapes.Clear();
+            body.Bindings.Clear();
+            body.Rigidbody = null;
+            body.Removed = true;
+            world.Remove(body.Body);
+        }
     }
 
     public void ApplySettingsNow(PhysicsBody body)
@@ -84,6 +174,7 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
     public void PreStep(float dt)
     {
         _shapes.Fresh.Clear();
+        if (_parked.Count > 0) DropDestroyedParked();
         Compact();
         // By index: a mesh source is game code and could add a body while this runs.
         for (var i = 0; i < _bodies.Count; i++)
@@ -115,10 +206,19 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
     private void Attach(Collider collider)
     {
         var body = GetOrCreate(OwnerFor(collider));
+        if (collider is CharacterMover mover) body.Mover = mover;
+        foreach (var kept in body.Bindings)
+        {
+            if (kept.Collider != collider) continue;
+            // Kept while its pooled object was put aside; rebuilt at the next step if the collider changed since.
+            collider.Binding = kept;
+            _shapes.Rehook(kept);
+            Refresh(body, CurrentDeltaTime(body));
+            return;
+        }
         var binding = new ShapeBinding(collider, body);
         collider.Binding = binding;
         body.Bindings.Add(binding);
-        if (collider is CharacterMover mover) body.Mover = mover;
         _shapes.Build(binding);
         Refresh(body, CurrentDeltaTime(body));
     }
@@ -181,14 +281,24 @@ internal sealed class BodyRegistry(Runtime runtime, World world, ContactTracker 
     {
         if (collider is CharacterMover) return collider.GameObject;
         for (var t = collider.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is Rigidbody { Body: not null }) return t.GameObject;
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Body: not null }) return t.GameObject;
+        }
         return collider.GameObject;
     }
 
     private PhysicsBody GetOrCreate(GameObject owner)
     {
         if (_byObject.TryGetValue(owner, out var existing)) return existing;
+        if (_parked.Count > 0 && Unpark(owner) is { } kept) return kept;
+        return Create(owner);
+    }
+
+    // Apart from the look-ups above: the handlers' closure would otherwise be allocated on every call.
+    private PhysicsBody Create(GameObject owner)
+    {
         var jb = world.CreateRigidBody();
         var body = new PhysicsBody(owner, jb, _nextOrder++);
         jb.Tag = body;

@@ -31,6 +31,9 @@ internal sealed class PhysicsBody(GameObject owner, RigidBody body, long order)
     public int SyncedVersion;
     public bool Removed;
 
+    /// <summary>Out of the world while its pooled object is put aside, shapes and Jitter body kept for its next spawn.</summary>
+    public bool Parked;
+
     public RigidbodySettings? AppliedSettings;
     public float AppliedDeltaTime;
 

@@ -55,6 +55,13 @@ internal sealed class ShapeBindings(Runtime runtime, ContactTracker contacts, Tr
 
     public void Clear(ShapeBinding binding)
     {
+        Unhook(binding);
+        binding.Shapes.Clear();
+    }
+
+    /// <summary>Takes a binding's shapes out of the world (its contacts and triggers end) but keeps them for <see cref="Rehook"/>.</summary>
+    public void Unhook(ShapeBinding binding)
+    {
         contacts.Forget(binding);
         if (binding.IsTrigger)
         {
@@ -62,8 +69,24 @@ internal sealed class ShapeBindings(Runtime runtime, ContactTracker contacts, Tr
             triggers.Remove(binding);
         }
         foreach (var shape in binding.Shapes) _owners.Remove(shape.ShapeId);
-        if (binding.Shapes.Count > 0 && !binding.Body.Removed) binding.Body.Body.RemoveShapes(binding.Shapes, MassInertiaUpdateMode.Preserve);
-        binding.Shapes.Clear();
+        if (binding.Shapes.Count == 0 || binding.Body.Removed) return;
+        // One shape (a bullet's sphere) goes on its own: the batch call allocates a set and an enumerator.
+        if (binding.Shapes.Count == 1) binding.Body.Body.RemoveShape(binding.Shapes[0], MassInertiaUpdateMode.Preserve);
+        else binding.Body.Body.RemoveShapes(binding.Shapes, MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Puts shapes kept by <see cref="Unhook"/> back on their body, as they were built.</summary>
+    public void Rehook(ShapeBinding binding)
+    {
+        Fresh.Add(binding);
+        if (binding.Shapes.Count == 1) binding.Body.Body.AddShape(binding.Shapes[0], MassInertiaUpdateMode.Preserve);
+        else if (binding.Shapes.Count > 1) binding.Body.Body.AddShapes(binding.Shapes, MassInertiaUpdateMode.Preserve);
+        foreach (var shape in binding.Shapes) _owners[shape.ShapeId] = binding;
+        if (binding.IsTrigger)
+        {
+            binding.Body.TriggerBindings++;
+            triggers.Add(binding);
+        }
     }
 
     /// <summary>Rebuilds the shapes of colliders whose fields, scale or place in a compound changed; true if any did.</summary>

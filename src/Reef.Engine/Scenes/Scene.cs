@@ -16,5 +16,7 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    internal PrefabPool Pool { get; } = new();
+
     public override string ToString() => Name;
 }

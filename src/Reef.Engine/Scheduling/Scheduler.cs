@@ -26,8 +26,18 @@ public sealed class Scheduler
         Insert(new Entry(target, methodName, call, _runtime.Time.ElapsedPrecise + Math.Max(0f, delay), repeat, _sequence++));
     }
 
-    internal void Cancel(Behaviour target, string? methodName) =>
-        _entries.RemoveAll(e => e.Target == target && (methodName is null || e.Name == methodName));
+    // In place, without a predicate: pooled objects cancel their calls each time they are put aside.
+    internal void Cancel(Behaviour target, string? methodName)
+    {
+        var write = 0;
+        for (var read = 0; read < _entries.Count; read++)
+        {
+            var e = _entries[read];
+            if (e.Target == target && (methodName is null || e.Name == methodName)) continue;
+            _entries[write++] = e;
+        }
+        if (write < _entries.Count) _entries.RemoveRange(write, _entries.Count - write);
+    }
 
     internal bool IsInvoking(Behaviour target, string methodName)
     {

@@ -19,6 +19,12 @@ public sealed class BoatMove : Behaviour
     public bool _waterEffectOnly;
     public bool _sideWave;
 
+    // Tween arguments are values a tween keeps by reference: made once, so a patrolling boat's legs allocate nothing.
+    private static readonly TweenArgs Facing = new() { Time = 4f, IsLocal = true, Ease = Ease.EaseInOutSine };
+    private static readonly TweenArgs FacingThenReverse = Facing with { OnComplete = nameof(Reverse) };
+    private TweenArgs? _legA;
+    private TweenArgs? _legB;
+
     protected override void Start()
     {
         _boatFloat ??= Transform.Parent?.GameObject;
@@ -36,14 +42,14 @@ public sealed class BoatMove : Behaviour
     public void PointA()
     {
         if (_pointA is null || _boatFloat is null) return;
-        Tween.LookTo(GameObject, _pointA.Position, new TweenArgs { Time = 4f, IsLocal = true, Ease = Ease.EaseInOutSine });
-        SailTo(_pointA, _speed, nameof(TurnBoat));
+        Tween.LookTo(GameObject, _pointA.Position, Facing);
+        SailTo(_pointA, Leg(ref _legA, _speed, nameof(TurnBoat)));
     }
 
     public void TurnBoat()
     {
         if (_lookAt is null) return;
-        Tween.LookTo(GameObject, _lookAt.Position, new TweenArgs { Time = 4f, IsLocal = true, Ease = Ease.EaseInOutSine, OnComplete = nameof(Reverse) });
+        Tween.LookTo(GameObject, _lookAt.Position, FacingThenReverse);
     }
 
     public void Reverse()
@@ -55,18 +61,19 @@ public sealed class BoatMove : Behaviour
     public void PointB()
     {
         if (_pointB is null || _boatFloat is null || _speed - 3 <= 0) return;
-        SailTo(_pointB, _speed - 3, null);
+        SailTo(_pointB, Leg(ref _legB, _speed - 3, null));
     }
 
-    private void SailTo(Transform point, float speed, string? onArrival)
+    private TweenArgs Leg(ref TweenArgs? kept, float speed, string? onArrival)
+    {
+        if (kept is null || kept.Speed != speed || kept.OnCompleteTarget != GameObject)
+            kept = new TweenArgs { Speed = speed, Ease = Ease.EaseInOutSine, OnComplete = onArrival, OnCompleteTarget = GameObject };
+        return kept;
+    }
+
+    private void SailTo(Transform point, TweenArgs leg)
     {
         var floatPosition = _boatFloat!.Transform.Position;
-        Tween.MoveTo(_boatFloat, new Vector3(point.Position.X, floatPosition.Y, point.Position.Z), new TweenArgs
-        {
-            Speed = speed,
-            Ease = Ease.EaseInOutSine,
-            OnComplete = onArrival,
-            OnCompleteTarget = GameObject,
-        });
+        Tween.MoveTo(_boatFloat, new Vector3(point.Position.X, floatPosition.Y, point.Position.Z), leg);
     }
 }

@@ -517,7 +517,7 @@ public sealed class Controller : Behaviour
                 other.Tag = "ObjNoScore";
                 break;
             case "Bullet":
-                Runtime.Destroy(other);
+                Runtime.Despawn(other);
                 Health -= 20f;
                 ResizeHealthBar();
                 break;

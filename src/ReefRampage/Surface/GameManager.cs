@@ -69,6 +69,7 @@ public sealed class GameManager : Behaviour
     [NotSerialized] public FailCause LastFailCause;
 
     // What the HUD texts last showed, so they are rebuilt only when a number changes.
+    private int _shownCash = int.MinValue;
     private int _shownScore = int.MinValue;
     private int _shownKills = int.MinValue;
     private int _shownTarget = int.MinValue;
@@ -189,7 +190,12 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (_cashText is not null) _cashText.Text = Prefs.GetInt(SharkGameEnum._inGameCash).ToString(CultureInfo.InvariantCulture);
+        var cash = Prefs.GetInt(SharkGameEnum._inGameCash);
+        if (_cashText is not null && cash != _shownCash)
+        {
+            _shownCash = cash;
+            _cashText.Text = cash.ToString(CultureInfo.InvariantCulture);
+        }
         var score = Prefs.GetInt(SharkGameEnum._levelScore);
         if (ScoreHUD is not null && score != _shownScore)
         {

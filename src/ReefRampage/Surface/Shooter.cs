@@ -21,6 +21,7 @@ public sealed class Shooter : Behaviour
     private bool Shooted;
     public Transform? Target;
     private GameObject? Bullet;
+    private int _bulletSpawn;
     public GameObject? FireEffect;
     private Vector3 Direction;
     private Vector3 TargetPosition;
@@ -86,9 +87,9 @@ public sealed class Shooter : Behaviour
         Target = Find(TargetName)?.Transform;
         if (Target is null || SpawnPoint is null) return;
         Direction = Vector3.Normalize(Target.Position - SpawnPoint.Position);
-        Bullet = Instantiate("Bullet");
-        Bullet.Transform.Position = SpawnPoint.Position;
-        Bullet.Transform.Rotation = Rotations.LookRotation(Direction, Vector3.UnitY);
+        // Bullets are pooled: a level fires hundreds, and building each one anew was most of what a frame allocated.
+        Bullet = Runtime.Spawn("Bullet", SpawnPoint.Position, Rotations.LookRotation(Direction, Vector3.UnitY));
+        _bulletSpawn = Bullet.SpawnCount;
         if (Bullet.GetComponent<Rigidbody>() is { } body)
         {
             body.IsKinematic = false;
@@ -99,9 +100,12 @@ public sealed class Shooter : Behaviour
         Audio.PlayOneShot("Gun");
     }
 
-    /// <summary>Destroys the newest bullet: each scheduled destruction removes only the one fired last.</summary>
+    /// <summary>
+    /// Ends the newest bullet: each scheduled destruction removes only the one fired last, and only while it is
+    /// still this shooter's (one that hit the shark may already be flying again for another shooter).
+    /// </summary>
     public void DestroyBullet()
     {
-        if (Bullet is not null) Runtime.Destroy(Bullet);
+        if (Bullet is not null && Bullet.SpawnCount == _bulletSpawn) Runtime.Despawn(Bullet);
     }
 }

@@ -102,7 +102,18 @@ public sealed class TimeManager : Behaviour
         if (guiTime <= 0f && !GameManager.LevelCompleted && !LevelFailed && !GameManager.TargetMetByPendingKills()) CallLevelFail();
     }
 
-    public static string FormatTime(int minutes, int seconds) =>
+    public static string FormatTime(int minutes, int seconds)
+    {
+        // The countdown shows a new text every second: the usual ones are made once, together, and kept.
+        if (minutes is >= 0 and < ShownMinutesKept && seconds is >= 0 and < 60) return Shown.Value[minutes * 60 + seconds];
+        return Format(minutes, seconds);
+    }
+
+    private const int ShownMinutesKept = 10;
+    private static readonly Lazy<string[]> Shown = new(() =>
+        Enumerable.Range(0, ShownMinutesKept * 60).Select(i => Format(i / 60, i % 60)).ToArray());
+
+    private static string Format(int minutes, int seconds) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
     public void CallLevelFail()

@@ -28,6 +28,19 @@ public sealed class RunReportTests
         Assert.Equal(0, (double)json["allocBytesPerFrame"]!);
     }
 
+    [Fact]
+    public void Settled_allocation_counts_only_frames_long_after_the_last_scene_switch()
+    {
+        var stats = new FrameStats { WarmupFrames = 2, SettleFrames = 3 };
+        // A scene's first frames make what it keeps; the switch frame and the frames after it start over.
+        long[] bytes = [500, 500, 500, 0, 0, 8, 900, 400, 400, 400, 0, 4];
+        for (var i = 0; i < bytes.Length; i++) stats.Record(1, bytes[i], countAllocation: i != 6);
+
+        Assert.Equal(5, stats.SettledFrames);
+        Assert.Equal(12 / 5.0, stats.SettledBytesPerFrame, 6);
+        Assert.Equal((500 + 8 + 400 * 3 + 4) / 10.0, stats.AllocatedBytesPerFrame, 6);
+    }
+
     private sealed class SlowUpdate : Behaviour
     {
         protected internal override void Update()

@@ -60,7 +60,7 @@ public sealed class ShooterTests
         for (var i = 0; i < 60 * 10; i++)
         {
             game.Frames();
-            most = Math.Max(most, game.Runtime.Objects.Count(o => o.Name == "Bullet" && !o.IsDestroyed));
+            most = Math.Max(most, game.Runtime.Objects.Count(o => o.Name == "Bullet" && o.ActiveInHierarchy));
         }
         Assert.True(Shots(game) >= 3);
         Assert.Equal(1, most);
@@ -80,7 +80,7 @@ public sealed class ShooterTests
         else TimeManager.LevelFailed = true;
         game.Seconds(9);
         Assert.Equal(before, Shots(game));
-        Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "Bullet" && !o.IsDestroyed);
+        Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "Bullet" && o.ActiveInHierarchy);
 
         if (cleared) return;
         TimeManager.LevelFailed = false;
@@ -127,7 +127,7 @@ public sealed class ShooterTests
         game.Until(() => Controller.Health < 100f, 1, "the bullet to arrive");
         Assert.Equal(80f, Controller.Health);
         game.Frames();
-        Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "Bullet" && !o.IsDestroyed);
+        Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "Bullet" && o.ActiveInHierarchy);
         game.Seconds(6.5);
         Assert.Equal(3, Shots(game));
         Assert.Equal(40f, Controller.Health);
