@@ -175,6 +175,9 @@ internal sealed class FontCache(string fontFolder, Log log) : IDisposable
         _pending[key] = Task.Run(() => FontRaster.Make(bytes, key.Size, Codepoints));
     }
 
+    /// <summary>Whether atlases are still being made for the scene.</summary>
+    public bool Busy => _pending.Count > 0;
+
     /// <summary>Once a frame: uploads an atlas whose rasterising has finished, so its CPU pictures go at once.</summary>
     public void UploadFinished()
     {

@@ -44,6 +44,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public static RendererPreparation Prepare(Runtime runtime)
     {
+        NativeHeap.Configure();
         var prepared = new RendererPreparation(
             new FontCache(Path.Combine(runtime.Assets.Root, "fonts"), runtime.Log),
             new TextureCache(runtime.Log));
@@ -62,6 +63,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int LastParticles => _scene?.Particles ?? 0;
 
+    private bool _settled;
+
     public void Render(Runtime runtime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -74,10 +77,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _preparedScene = runtime.Scenes.ActiveScene;
             new RendererPreparation(_fonts, _textures).StartScene(runtime);
             _fade.Begin();
+            _settled = false;
             SceneFirstDrawn?.Invoke(_preparedScene);
         }
         _textures.UploadFinished();
         _fonts.UploadFinished();
+        if (!_settled && !_textures.Busy && !_fonts.Busy)
+        {
+            _settled = true;
+            NativeHeap.HandBack();
+        }
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();

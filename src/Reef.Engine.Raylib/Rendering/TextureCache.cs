@@ -53,6 +53,9 @@ internal sealed unsafe class TextureCache(Log log) : IDisposable
         }
     }
 
+    /// <summary>Whether pictures are still being made for the scene.</summary>
+    public bool Busy => _pending.Count > 0;
+
     /// <summary>
     /// Uploads pictures whose rasterising has finished (a few a frame), so their pixels are let go at once instead of
     /// waiting in memory for a first draw that, for a page never opened, may not come.

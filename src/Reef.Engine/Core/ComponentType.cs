@@ -61,6 +61,22 @@ public sealed class ComponentType
         return true;
     }
 
+    /// <summary>
+    /// Makes ahead what calling any of this class's methods by name needs (its method table, and a delegate for
+    /// each parameterless one), so a first kill or a page's first opening finds them made instead of reflecting
+    /// on the spot. Safe on a worker thread.
+    /// </summary>
+    internal void Warm()
+    {
+        FindMethod("");
+        foreach (var (name, method) in _byName!)
+        {
+            if (method.IsSpecialName) continue;
+            Lookup(name);
+            if (method.GetParameters().Length == 0 && method.ReturnType == typeof(void)) Parameterless(name);
+        }
+    }
+
     private Callable? Lookup(string name) => _methods.GetOrAdd(name, static (n, self) =>
         self.FindMethod(n) is { } m ? new Callable(m, m.GetParameters() is [var p] ? p.ParameterType : null) : null, this);
 

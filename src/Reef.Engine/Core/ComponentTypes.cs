@@ -10,6 +10,16 @@ public static class ComponentTypes
 
     public static ComponentType Of(Type type) => Cache.GetOrAdd(type, t => new ComponentType(t));
 
+    /// <summary>Warms the calls by name of these classes (<see cref="ComponentType.Warm"/>) on a worker thread, off the frames.</summary>
+    public static void WarmInBackground(IReadOnlyCollection<Type> types)
+    {
+        if (types.Count == 0) return;
+        Task.Run(() =>
+        {
+            foreach (var type in types) Of(type).Warm();
+        });
+    }
+
     public static Behaviour Create(Type type)
     {
         if (!typeof(Behaviour).IsAssignableFrom(type) || type.IsAbstract)

@@ -76,6 +76,18 @@ public sealed class SceneManager
         foreach (var child in obj.Transform.Children) MoveToScene(child.GameObject, scene);
     }
 
+    // Hidden pages included: their first opening is where calls by name would otherwise reflect.
+    private void WarmCallsByName(Scene scene)
+    {
+        var types = new HashSet<Type>();
+        foreach (var obj in _runtime.Objects)
+        {
+            if (obj.Scene != scene) continue;
+            foreach (var c in obj.Components) types.Add(c.GetType());
+        }
+        ComponentTypes.WarmInBackground(types);
+    }
+
     /// <summary>Replaces the active scene now. Hosts and tests call this for the first scene; game code uses <see cref="LoadScene(string)"/>.</summary>
     public Scene LoadImmediately(string name)
     {
@@ -93,6 +105,7 @@ public sealed class SceneManager
         _runtime.Time.MarkLevelLoaded();
         new SceneBuilder(_runtime, file).Build(scene);
         scene.IsLoaded = true;
+        WarmCallsByName(scene);
         SceneLoaded?.Invoke(scene);
         _runtime.Audio.EndSceneSwitch();
         return scene;
