@@ -80,6 +80,8 @@ public sealed class Controller : Behaviour
     private TweenArgs? _popDrift;
     private bool _popDrifting;
     private bool _deathRoll;
+    // The frame the help card went: the key or pad button that closed it (whoever read it first) is no leap.
+    private int _helpClosedFrame = -1;
 
     public static void ResetState()
     {
@@ -213,7 +215,7 @@ public sealed class Controller : Behaviour
 
         // A frozen game (help card, task caption, quit popup) takes no leap from the keyboard either; the
         // keys that close the help card must not leave a leap waiting for the thaw.
-        var closedHelp = CloseHelpFromKeyboard();
+        var closedHelp = CloseHelpFromKeyboard() || _helpClosedFrame == Time.FrameCount;
         if (Input.GetButtonDown("Jump") && !Jumping && !closedHelp && Time.TimeScale > 0f) StartJump();
         if (!Input.AnyKey && !JumpPlaying && !Jumping) _animation?.CrossFade(SlowSwim, 0.2f);
 
@@ -432,6 +434,7 @@ public sealed class Controller : Behaviour
         var intro = Scenes.ActiveScene.Name == GameManager.IntroScene;
         if ((Prefs.GetInt(SharkGameEnum._level) != 1 && !intro) || HelpPop is not { IsLive: true }) return;
         HelpObj?.SetActive(false);
+        _helpClosedFrame = Time.FrameCount;
         if (TaskText is not null) TaskText.Text = "";
     }
 

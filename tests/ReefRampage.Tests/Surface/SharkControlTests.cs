@@ -91,13 +91,24 @@ public sealed class SharkControlTests
         Assert.False(run.Shark.Jumping);
     }
 
-    [Fact]
-    public void Space_closes_the_help_card_without_a_leap_waiting_behind_it()
+    [Theory]
+    [InlineData("Space")]
+    [InlineData("Enter")]
+    [InlineData("pad")]
+    public void A_key_or_the_pad_closes_the_help_card_without_a_leap_waiting_behind_it(string press)
     {
         using var run = new BeachRun();
         run.AwaitHelpCard();
+        run.Game.Frames(1);
+        // The ring shows the way out to a player without a mouse.
+        Assert.Same(run.Element("HelpOk"), run.Game.Runtime.FindObjectOfType<ReefRampage.UI.KeyboardFocus>()!.Focused);
 
-        run.Game.Press(Key.Space);
+        if (press == "pad")
+        {
+            run.Game.Input.Pad(GamepadButton.South, double.NaN);
+            run.Game.Frames(1);
+        }
+        else run.Game.Press(press == "Space" ? Key.Space : Key.Enter);
         Assert.False(run.Shown("HelpObjects"));
         Assert.Equal(1f, run.TimeScale);
         run.Game.Seconds(3);
