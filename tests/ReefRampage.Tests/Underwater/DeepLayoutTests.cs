@@ -26,6 +26,16 @@ public sealed class DeepLayoutTests
 
     private static readonly string[] Boards = ["Board", "EndBoard"];
 
+    /// <summary>
+    /// Where on each board's picture (pixels from its top left) the white rim and the dark well are drawn: a
+    /// button lies within the rim and never across the well's top or bottom edge.
+    /// </summary>
+    private static readonly (string Board, float Width, float Height, Rect Frame, Rect Well)[] BoardArt =
+    [
+        ("Board", 600f, 400f, new Rect(10f, 8f, 580f, 378f), new Rect(36f, 104f, 528f, 250f)),
+        ("EndBoard", 760f, 560f, new Rect(14f, 10f, 732f, 528f), new Rect(64f, 250f, 632f, 200f)),
+    ];
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void The_hud_and_every_page_fit_the_screen_without_overlapping(int width, int height)
@@ -69,6 +79,23 @@ public sealed class DeepLayoutTests
                 if (Boards.Contains(a) || Boards.Contains(b) || Holders.Contains((a, b)) || Holders.Contains((b, a))) continue;
                 if (Overlap(ra, rb)) problems.Add($"{page}: {a} {ra} overlaps {b} {rb}");
             }
+        foreach (var (board, artWidth, artHeight, frame, well) in BoardArt)
+        {
+            if (elements.Find(e => e.Name == board) is not { Name: not null } held) continue;
+            Rect OnScreen(Rect art) => new(
+                held.Rect.X + art.X / artWidth * held.Rect.Width,
+                held.Rect.Y + (artHeight - art.Y - art.Height) / artHeight * held.Rect.Height,
+                art.Width / artWidth * held.Rect.Width,
+                art.Height / artHeight * held.Rect.Height);
+            var (rim, dark) = (OnScreen(frame), OnScreen(well));
+            // Buttons by name: some answer through their scene's router rather than a button of their own.
+            foreach (var button in Live<GuiTexture>(root).FindAll(t => t.Name.StartsWith("Btn_", StringComparison.Ordinal)))
+            {
+                var r = button.GetScreenRect();
+                if (!Inside(r, rim)) problems.Add($"{page}: {button.Name} {r} leaves the rim of {board} {rim}");
+                if (Across(r, dark.Y) || Across(r, dark.YMax)) problems.Add($"{page}: {button.Name} {r} lies across an edge of the well of {board} {dark}");
+            }
+        }
         foreach (var (under, over) in Holders)
             if (elements.Find(e => e.Name == under) is { Name: not null } holder && elements.Find(e => e.Name == over) is { Name: not null } held && !Inside(held.Rect, holder.Rect))
                 problems.Add($"{page}: {over} {held.Rect} sticks out of {under} {holder.Rect}");
@@ -108,6 +135,8 @@ public sealed class DeepLayoutTests
     // A pixel of slack for rounding.
     private static bool Inside(Rect r, Rect outer) =>
         r.X >= outer.X - 1f && r.Y >= outer.Y - 1f && r.XMax <= outer.XMax + 1f && r.YMax <= outer.YMax + 1f;
+
+    private static bool Across(Rect r, float edge) => r.Y < edge - 1f && r.YMax > edge + 1f;
 
     private static bool Overlap(Rect a, Rect b) =>
         a.X < b.XMax - 1f && b.X < a.XMax - 1f && a.Y < b.YMax - 1f && b.Y < a.YMax - 1f;
