@@ -13,8 +13,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     private const int DirectLookup = 0x500;
 
     private readonly Font _font;
-    private readonly short[] _direct = new short[DirectLookup];
-    private readonly Dictionary<int, int> _others = [];
+    private readonly short[] _direct;
+    private readonly Dictionary<int, int> _others;
     private readonly float _scale;
     private readonly int _fallback;
 
@@ -29,6 +29,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         _outline = outline;
         PixelSize = pixelSize;
         _scale = pixelSize / (float)Math.Max(font.BaseSize, 1);
+        _direct = new short[DirectLookup];
+        _others = [];
         Array.Fill(_direct, (short)-1);
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -38,6 +40,22 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         }
         _fallback = Index('?');
         if (_fallback < 0) _fallback = 0;
+    }
+
+    /// <summary>
+    /// The lender's glyphs drawn at another size. The glyph look-up is the lender's own, so a size met for a
+    /// moment (a caption growing with its tween) costs one small object, not a table of its own.
+    /// </summary>
+    public FontAtlas(FontAtlas lender, int pixelSize)
+    {
+        _font = lender._font;
+        _ownsFont = false;
+        _outline = lender._outline;
+        PixelSize = pixelSize;
+        _scale = pixelSize / (float)Math.Max(_font.BaseSize, 1);
+        _direct = lender._direct;
+        _others = lender._others;
+        _fallback = lender._fallback;
     }
 
     public int PixelSize { get; }

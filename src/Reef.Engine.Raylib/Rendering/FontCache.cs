@@ -77,7 +77,7 @@ internal sealed class FontCache(string fontFolder, Log log) : IDisposable
         return _planned.TryGetValue(key, out var lender) ? lender.Size : key.Size;
     }
 
-    private static FontAtlas Borrow(FontAtlas lender, int size) => new(lender.Font, size, ownsFont: false, lender.Outline);
+    private static FontAtlas Borrow(FontAtlas lender, int size) => new(lender, size);
 
     private void Used((string Family, bool Bold, int Size) key, (long Frame, int Run) use)
     {

@@ -10,7 +10,7 @@ internal sealed class ContactPair : IBodyPair
 {
     public PhysicsBody A { get; private set; } = null!;
     public PhysicsBody B { get; private set; } = null!;
-    public List<ShapePair> Shapes { get; } = [];
+    public List<ShapePair> Shapes { get; } = new(4);
 
     /// <summary>Enter was delivered and exit was not yet.</summary>
     public bool Reported;

@@ -20,6 +20,14 @@ internal sealed class ContactTracker(World world)
 
     public int PairCount => _ordered.Count;
 
+    /// <summary>Pairs ready in the pool, with room in the tables, so contacts among this many pairs allocate nothing.</summary>
+    public void Reserve(int pairs)
+    {
+        _pairs.EnsureCapacity(pairs);
+        _ordered.EnsureCapacity(pairs);
+        for (var spare = pairs - _ordered.Count - _pool.Count; spare > 0; spare--) _pool.Push(new ContactPair());
+    }
+
     public void Begin(ulong id1, ulong id2, ShapeBinding first, ShapeBinding second)
     {
         if (first.Body == second.Body) return;

@@ -26,7 +26,7 @@ internal sealed class PhysicsBody(GameObject owner, RigidBody body, long order)
     public Rigidbody? Rigidbody;
     public CharacterMover? Mover;
     public readonly List<ShapeBinding> Bindings = [];
-    public readonly List<ContactPair> ContactPairs = [];
+    public readonly List<ContactPair> ContactPairs = new(4);
     public int TriggerBindings;
     public int SyncedVersion;
     public bool Removed;

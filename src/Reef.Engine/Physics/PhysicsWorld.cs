@@ -29,6 +29,8 @@ public sealed class PhysicsWorld : IPhysicsWorld
     private readonly List<Behaviour> _deferred = [];
     private readonly List<Behaviour> _applying = [];
     private bool _delivering;
+    private int _reservedFor;
+    private const int ReserveMargin = 16;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -98,6 +100,7 @@ public sealed class PhysicsWorld : IPhysicsWorld
     public void Step(float deltaTime)
     {
         if (!(deltaTime > 0f)) return;
+        if (_registry.Count > _reservedFor) Reserve(_registry.Count);
         _registry.PreStep(deltaTime);
         _world.Step(deltaTime, multiThread: false);
         _registry.PostStep();
@@ -107,6 +110,21 @@ public sealed class PhysicsWorld : IPhysicsWorld
         _contacts.Collect(_events, _dispatcher.Contacts, exitsOnly: false);
         _triggers.Update(_world, _registry, _events);
         Deliver();
+    }
+
+    /// <summary>
+    /// Sizes the pair pools and message lists for a crowd of this many bodies before they meet, so the first
+    /// contacts of a level (a kill, a shot landing) do not grow them in the middle of play. On the beaches a
+    /// body is in about one contact pair at the most crowded moment, and in fewer trigger pairs.
+    /// </summary>
+    private void Reserve(int bodies)
+    {
+        _reservedFor = bodies;
+        var pairs = bodies + ReserveMargin;
+        _contacts.Reserve(pairs);
+        _triggers.Reserve(pairs);
+        _events.EnsureCapacity(2 * pairs);
+        _dispatcher.Contacts.EnsureCapacity(4 * pairs);
     }
 
     /// <summary>

@@ -21,6 +21,15 @@ internal sealed class TriggerTracker
 
     public int PairCount => _ordered.Count;
 
+    /// <summary>Pairs ready in the pool, with room in the tables, so overlaps among this many pairs allocate nothing.</summary>
+    public void Reserve(int pairs)
+    {
+        _pairs.EnsureCapacity(pairs);
+        _ordered.EnsureCapacity(pairs);
+        _candidates.EnsureCapacity(pairs);
+        for (var spare = pairs - _ordered.Count - _pool.Count; spare > 0; spare--) _pool.Push(new TriggerPair());
+    }
+
     public void Add(ShapeBinding trigger) => _triggers.Add(trigger);
 
     public void Remove(ShapeBinding trigger) => _triggers.Remove(trigger);

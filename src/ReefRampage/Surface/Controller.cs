@@ -304,9 +304,18 @@ public sealed class Controller : Behaviour
 
     private void ShowPoints(int points)
     {
-        if (ScorePop is not null) ScorePop.Text = "+" + points.ToString(CultureInfo.InvariantCulture);
+        if (ScorePop is not null) ScorePop.Text = PointsText(points);
         Prefs.AddInt(SharkGameEnum._levelScore, points);
         Invoke(nameof(ResetSCorePop), 2.1f);
+    }
+
+    // A prop's points are a few round values: each text is made once, so a hit lays out nothing new.
+    private static readonly Dictionary<int, string> PointsTexts = [];
+
+    private static string PointsText(int points)
+    {
+        if (!PointsTexts.TryGetValue(points, out var text)) PointsTexts[points] = text = "+" + points.ToString(CultureInfo.InvariantCulture);
+        return text;
     }
 
     /// <summary>The health bar's height follows the health (and keeps following it below zero).</summary>
