@@ -77,8 +77,9 @@ public sealed class MainThread : Behaviour
         while (true)
         {
             yield return Pass;
-            while (TakeCall() is { } call) Run(() => call.Function(call.Parameter), call.Function);
-            while (TakeFunction() is { } func) Run(() => func(), func);
+            // No lambdas here: their closure would be made on every pass, queue empty or not.
+            while (TakeCall() is { } call) Run(call, null);
+            while (TakeFunction() is { } func) Run(null, func);
         }
     }
 
@@ -102,14 +103,16 @@ public sealed class MainThread : Behaviour
     }
 
     // A failing call-back is reported and the queue goes on; the rest must not wait for ever behind it.
-    private void Run(Action action, Delegate which)
+    private void Run(CallInfo? call, Func? func)
     {
         try
         {
-            action();
+            if (call is not null) call.Function(call.Parameter);
+            else func!();
         }
         catch (Exception e)
         {
+            Delegate which = call is not null ? call.Function : func!;
             Runtime.ReportException(e, $"a call-back queued on MainThread ({which.Method.DeclaringType?.Name}.{which.Method.Name})");
         }
     }
