@@ -43,26 +43,44 @@ internal sealed class SinkRecording : IDisposable
         }
     }
 
-    /// <summary>Waits until samples flow, and dates the first one by how many have come.</summary>
-    private void WaitForSamples()
+    /// <summary>Waits until samples flow, and dates the first one by how many have come; false when parec quit first.</summary>
+    private bool WaitForSamples()
     {
         var enough = Rate / 5 * FrameBytes;
-        if (!SpinWait.SpinUntil(() => Interlocked.Read(ref _received) >= enough || _parec.HasExited, TimeSpan.FromSeconds(15)) || _parec.HasExited)
+        if (!SpinWait.SpinUntil(() => Interlocked.Read(ref _received) >= enough || _parec.HasExited, TimeSpan.FromSeconds(15)))
             throw new Xunit.Sdk.XunitException("The sink's monitor gave no samples to record.");
+        if (_parec.HasExited) return false;
         StartedAt = Now - (double)Interlocked.Read(ref _received) / FrameBytes / Rate;
+        return true;
     }
 
+    // parec now and then quits at once on a loaded machine (its connection refused while the server is busy):
+    // a fresh one a moment later records normally.
     public static SinkRecording Start(string server)
+    {
+        string? problem = null;
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(500);
+            var recording = Launch(server, out var errors);
+            if (recording.WaitForSamples()) return recording;
+            recording.Dispose();
+            lock (errors) problem = errors.ToString().Trim();
+        }
+        throw new Xunit.Sdk.XunitException($"parec quit before the sink's monitor gave samples: {problem}");
+    }
+
+    private static SinkRecording Launch(string server, out System.Text.StringBuilder errors)
     {
         var start = new ProcessStartInfo("parec") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-d", "rec.monitor", "--raw", "--format=s16le", $"--rate={Rate}", "--channels=2", "--latency-msec=10" }) start.ArgumentList.Add(a);
         start.Environment["PULSE_SERVER"] = server;
         var parec = Process.Start(start)!;
-        parec.ErrorDataReceived += (_, _) => { };
+        var said = new System.Text.StringBuilder();
+        parec.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (said) said.AppendLine(line); };
         parec.BeginErrorReadLine();
-        var recording = new SinkRecording(parec);
-        recording.WaitForSamples();
-        return recording;
+        errors = said;
+        return new SinkRecording(parec);
     }
 
     /// <summary>Stops recording and returns the left and right sides as samples from −1 to 1.</summary>
