@@ -111,7 +111,7 @@ public sealed class ClickEventManager : Behaviour
                 else LockedTheme();
                 break;
             case "UnderWaterTheme":
-                if (StaticVariables._levelSelected > 2 || GameDataHandler.Instance?.GameData is { secondthemeUnlocked: true }) Theme(runtime, 2, "UnderWaterScene");
+                if (UnderWaterOpen) Theme(runtime, 2, "UnderWaterScene");
                 else LockedTheme();
                 break;
             case "Btn_BackMenuTheme":
@@ -253,6 +253,10 @@ public sealed class ClickEventManager : Behaviour
     }
 
     /// <summary>The underwater theme is not open yet: the coins page, with the theme's lock shown.</summary>
+    /// <summary>The world page's deep-sea card leads into the deep (past island 2, or the second world claimed).</summary>
+    public static bool UnderWaterOpen =>
+        StaticVariables._levelSelected > 2 || GameDataHandler.Instance?.GameData is { secondthemeUnlocked: true };
+
     private static void LockedTheme()
     {
         CameraTo(c => c._storePosi);

@@ -3,6 +3,7 @@ using Reef.Engine.Gui;
 using Reef.Engine.Input;
 using ReefRampage.Core;
 using ReefRampage.Garage;
+using ReefRampage.Services;
 using ReefRampage.Tests.Harness;
 using ReefRampage.UI;
 
@@ -227,5 +228,23 @@ public sealed class GarageTests
         Assert.True(Vector3.Distance(halfway, camera.Transform.Position) < 1f);
         run.Game.Seconds(8);
         Assert.True(Vector3.Distance(camera._storePosi!.Position, camera.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void The_deep_sea_card_wears_a_lock_that_taps_go_through_until_the_deep_is_open()
+    {
+        using var run = new MenuRun();
+        run.Tap("/MainMenu/Btn_Play");
+        var badge = run.Element("/PlayPage/DeepSeaCardLock");
+        Assert.True(badge.Enabled);
+
+        // The lock lies on the card: a tap on it is the card's, which sends a shut deep to the shop.
+        run.Game.Tap(badge.GetScreenRect().Center);
+        run.Game.Seconds(1.2);
+        Assert.True(run.Game.Component<UIparent>("/StorePage").IsIn);
+
+        GameDataHandler.Instance!.GameData!.secondthemeUnlocked = true;
+        run.Game.Frames(1);
+        Assert.False(badge.Enabled);
     }
 }
