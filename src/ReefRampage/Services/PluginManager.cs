@@ -403,7 +403,7 @@ public sealed class PluginManager : Behaviour
         yield return request;
         if (!request.Succeeded)
         {
-            Log.Warning($"Exit page: the picture {link} could not be downloaded ({request.Error}).");
+            ServerReach.LogFailure(Log, request.Error, $"Exit page: the picture {link} could not be downloaded ({request.Error}).");
             yield break;
         }
 
